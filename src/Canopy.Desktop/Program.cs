@@ -1,0 +1,6 @@
+namespace Canopy.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,108 @@
+namespace Canopy.Engine;
+
+public enum LogLevel { Information = 0, Warning = 1, Error = 2 }
+
+/// <summary>One logged line.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, string? Context, double Time);
+
+/// <summary>Where log lines go.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}
+
+/// <summary>A world's logger: counts lines by level and fans them out to its sinks.</summary>
+public sealed class Logger
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly int[] _counts = new int[3];
+    internal Func<double>? clock;
+
+    public IReadOnlyList<ILogSink> Sinks => _sinks;
+
+    public void AddSink(ILogSink sink) { lock (_sinks) _sinks.Add(sink); }
+
+    public void RemoveSink(ILogSink sink) { lock (_sinks) _sinks.Remove(sink); }
+
+    public int Count(LogLevel level) => _counts[(int)level];
+
+    public void Write(LogLevel level, string message, EngineObject? context = null)
+    {
+        var entry = new LogEntry(level, message, context is null ? null : SafeName(context), clock?.Invoke() ?? 0);
+        Interlocked.Increment(ref _counts[(int)level]);
+        lock (_sinks)
+            foreach (var s in _sinks) s.Write(entry);
+    }
+
+    private static string SafeName(EngineObject o)
+    {
+        try { return o.Name; } catch { return o.GetType().Name; }
+    }
+}
+
+/// <summary>The current world's log.</summary>
+public static class Log
+{
+    public static void Info(string message, EngineObject? context = null) => World.Current.Logger.Write(LogLevel.Information, message, context);
+
+    public static void Warning(string message, EngineObject? context = null) => World.Current.Logger.Write(LogLevel.Warning, message, context);
+
+    public static void Error(string message, EngineObject? context = null) => World.Current.Logger.Write(LogLevel.Error, message, context);
+}
+
+/// <summary>Writes to standard error (warnings and errors) or standard output.</summary>
+public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Information) : ILogSink
+{
+    public void Write(in LogEntry e)
+    {
+        if (e.Level < minimum) return;
+        var line = Format(e);
+        if (e.Level == LogLevel.Information) Console.Out.WriteLine(line);
+        else Console.Error.WriteLine(line);
+    }
+
+    public static string Format(in LogEntry e)
+    {
+        string level = e.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+        return e.Context is null ? $"[{e.Time,8:F2}] {level}: {e.Message}" : $"[{e.Time,8:F2}] {level}: {e.Message} ({e.Context})";
+    }
+}
+
+/// <summary>Appends lines to a file, flushed on each warning or error and on dispose.</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly StreamWriter _writer;
+
+    public FileLogSink(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
+    }
+
+    public void Write(in LogEntry e)
+    {
+        _writer.WriteLine($"{DateTime.UtcNow:O} {ConsoleLogSink.Format(e)}");
+        if (e.Level != LogLevel.Information) _writer.Flush();
+    }
+
+    public void Dispose() => _writer.Dispose();
+}
+
+/// <summary>Keeps every line in memory, for tests that assert exact messages.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<LogEntry> _entries = new();
+
+    public IReadOnlyList<LogEntry> Entries { get { lock (_entries) return _entries.ToArray(); } }
+
+    public IEnumerable<string> Messages => Entries.Select(e => e.Message);
+
+    public void Write(in LogEntry e) { lock (_entries) _entries.Add(e); }
+
+    public void Clear() { lock (_entries) _entries.Clear(); }
+
+    public bool Contains(string message) => Messages.Contains(message);
+
+    public int CountOf(string message) => Messages.Count(m => m == message);
+}

@@ -1,0 +1,154 @@
+using System.Collections;
+
+namespace Canopy.Engine;
+
+/// <summary>A handle to a running timed sequence.</summary>
+public sealed class Coroutine
+{
+    internal enum WaitKind { None, Frame, Seconds, Realtime, Fixed, Child, Until }
+
+    internal Behaviour? owner;
+    internal IEnumerator? routine;
+    internal WaitKind wait;
+    internal double resumeAt;
+    internal long yieldFrame;
+    internal long yieldFixedStep;
+    internal Coroutine? child;
+    internal Func<bool>? until;
+    internal bool running;
+
+    /// <summary>False once the sequence has ended or been stopped.</summary>
+    public bool IsRunning => !finished;
+
+    internal bool finished;
+}
+
+/// <summary>Runs every timed sequence of a world.</summary>
+public sealed class SequenceScheduler
+{
+    private readonly World _world;
+    private readonly List<Coroutine> _active = new();
+    private Coroutine[] _buffer = new Coroutine[16];
+
+    internal SequenceScheduler(World world) => _world = world;
+
+    public int ActiveCount => _active.Count;
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine, Coroutine? parent)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var co = new Coroutine { owner = owner, routine = routine };
+        if (owner == null || !owner.GameObject.ActiveInHierarchy)
+        {
+            _world.Logger.Write(LogLevel.Warning, $"Sequence could not be started because the object '{owner?.Name}' is inactive.", owner);
+            co.finished = true;
+            return co;
+        }
+        _active.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    internal void Stop(Coroutine co)
+    {
+        if (co.finished) return;
+        co.finished = true;
+        if (co.child is { } c) Stop(c);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var co in _active)
+            if (co.owner == (object)owner) co.finished = true;
+    }
+
+    /// <summary>Stops the sequences of every behaviour on an object being switched off.</summary>
+    internal void StopAllOn(GameObject go)
+    {
+        foreach (var co in _active)
+            if (co.owner is { } o && ReferenceEquals(o.owner, go)) co.finished = true;
+    }
+
+    /// <summary>Resumes sequences that wait for a frame, a span of time, a condition or a finished child.</summary>
+    internal void ResumeFrame() => Resume(fixedPass: false);
+
+    /// <summary>Resumes sequences that wait for the physics step that has just run.</summary>
+    internal void ResumeFixed() => Resume(fixedPass: true);
+
+    private void Resume(bool fixedPass)
+    {
+        int n = _active.Count;
+        if (n == 0) return;
+        if (_buffer.Length < n) Array.Resize(ref _buffer, Math.Max(n, _buffer.Length * 2));
+        _active.CopyTo(_buffer);
+        for (int i = 0; i < n; i++)
+        {
+            var co = _buffer[i];
+            _buffer[i] = null!;
+            if (co.finished || co.running) continue;
+            if (Ready(co, fixedPass)) Advance(co);
+        }
+        _active.RemoveAll(static c => c.finished);
+    }
+
+    private bool Ready(Coroutine co, bool fixedPass)
+    {
+        switch (co.wait)
+        {
+            case Coroutine.WaitKind.Fixed:
+                return fixedPass && _world.fixedStepCount > co.yieldFixedStep;
+            case Coroutine.WaitKind.Frame:
+                return !fixedPass && _world.frameCount > co.yieldFrame;
+            case Coroutine.WaitKind.Seconds:
+                return !fixedPass && _world.frameCount > co.yieldFrame && _world.time >= co.resumeAt - 1e-9;
+            case Coroutine.WaitKind.Realtime:
+                return !fixedPass && _world.frameCount > co.yieldFrame && _world.unscaledTime >= co.resumeAt - 1e-9;
+            case Coroutine.WaitKind.Child:
+                return co.child is null || co.child.finished;
+            case Coroutine.WaitKind.Until:
+                return !fixedPass && _world.frameCount > co.yieldFrame && SafeUntil(co);
+            default:
+                return !fixedPass;
+        }
+    }
+
+    private bool SafeUntil(Coroutine co)
+    {
+        try { return co.until!(); }
+        catch (Exception e) { _world.ReportException(e, co.owner, "a sequence's wait condition"); co.finished = true; return false; }
+    }
+
+    private void Advance(Coroutine co)
+    {
+        var owner = co.owner!;
+        if (owner.destroyed || !owner.GameObject.ActiveInHierarchy) { co.finished = true; return; }
+        co.running = true;
+        bool more;
+        try { more = co.routine!.MoveNext(); }
+        catch (Exception e)
+        {
+            co.running = false;
+            co.finished = true;
+            _world.ReportException(e, owner, "a timed sequence");
+            return;
+        }
+        co.running = false;
+        if (co.finished) return; // stopped from inside
+        if (!more) { co.finished = true; return; }
+        co.yieldFrame = _world.frameCount;
+        co.yieldFixedStep = _world.fixedStepCount;
+        co.child = null;
+        co.until = null;
+        switch (co.routine.Current)
+        {
+            case null: co.wait = Coroutine.WaitKind.Frame; break;
+            case WaitForSeconds w: co.wait = Coroutine.WaitKind.Seconds; co.resumeAt = _world.time + w.Seconds; break;
+            case WaitForSecondsRealtime w: co.wait = Coroutine.WaitKind.Realtime; co.resumeAt = _world.unscaledTime + w.Seconds; break;
+            case WaitForFixedUpdate: co.wait = Coroutine.WaitKind.Fixed; break;
+            case WaitUntil u: co.wait = Coroutine.WaitKind.Until; co.until = u.Condition; if (SafeUntil(co)) co.wait = Coroutine.WaitKind.Frame; break;
+            case Coroutine c: co.wait = Coroutine.WaitKind.Child; co.child = c; break;
+            case IEnumerator e: co.wait = Coroutine.WaitKind.Child; co.child = Start(owner, e, co); break;
+            default: co.wait = Coroutine.WaitKind.Frame; break;
+        }
+    }
+}

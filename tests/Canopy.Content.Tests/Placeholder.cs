@@ -1,0 +1,1 @@
+namespace Canopy.Content.Tests;
