@@ -1,3 +1,5 @@
+using System;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>

@@ -27,7 +27,7 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             if (owner == null || destroyed) return;
-            World.Current.OnBehaviourEnabledChanged(this);
+            owner.world.OnBehaviourEnabledChanged(this);
         }
     }
 

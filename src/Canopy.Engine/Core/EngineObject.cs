@@ -10,7 +10,7 @@ public abstract class EngineObject
     private static long s_nextId;
     private readonly long _id = Interlocked.Increment(ref s_nextId);
     internal bool destroyed;
-    internal bool destroyPending;
+    internal bool destroyPending;     // queued for the end of this frame
 
     /// <summary>Unique id for ordering and hashing.</summary>
     public long InstanceId => _id;

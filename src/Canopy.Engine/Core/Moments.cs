@@ -26,6 +26,9 @@ internal static class MomentTable
 
     public static (Moment mask, int order) Of(Type type) => s_cache.GetOrAdd(type, Compute);
 
+    /// <summary>Has this type's table been worked out already?</summary>
+    internal static bool IsKnown(Type type) => s_cache.ContainsKey(type);
+
     private static (Moment, int) Compute(Type type)
     {
         Moment m = Moment.None;

@@ -197,9 +197,43 @@ public sealed class Transform : Component, IEnumerable<Transform>
         return false;
     }
 
-    public IEnumerator<Transform> GetEnumerator() => children.ToList().GetEnumerator();
+    /// <summary>
+    /// Iterates the children as they were when the loop began, so the loop may re-parent or
+    /// destroy them. <c>foreach</c> over a transform allocates nothing.
+    /// </summary>
+    public ChildEnumerator GetEnumerator() => new(children);
 
-    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => children.ToList().GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => children.ToList().GetEnumerator();
+
+    /// <summary>A snapshot of the children in a pooled array, given back when the loop ends.</summary>
+    public struct ChildEnumerator : IDisposable
+    {
+        private Transform[]? _items;
+        private readonly int _count;
+        private int _index;
+
+        internal ChildEnumerator(List<Transform> children)
+        {
+            _count = children.Count;
+            _items = _count == 0 ? null : System.Buffers.ArrayPool<Transform>.Shared.Rent(_count);
+            if (_items != null) children.CopyTo(_items);
+            _index = -1;
+        }
+
+        public readonly Transform Current => _items![_index];
+
+        public bool MoveNext() => ++_index < _count;
+
+        public void Dispose()
+        {
+            if (_items == null) return;
+            Array.Clear(_items, 0, _count);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(_items);
+            _items = null;
+        }
+    }
 
     private void MarkDirty()
     {

@@ -98,6 +98,10 @@ public sealed class World
 
     public int UpdateListCount => _update.Count;
 
+    internal int FixedUpdateListCount => _fixedUpdate.Count;
+
+    internal int LateUpdateListCount => _lateUpdate.Count;
+
     // ---- Systems ----
 
     /// <summary>The world's system of type T, created on first request.</summary>
@@ -139,8 +143,8 @@ public sealed class World
         deltaTime = scaled;
         time += scaled;
 
-        // Input.
-        InputSource?.Sample(InputState, time, frameCount);
+        // Input, on the unscaled clock: a paused game (time scale 0) still hears the player.
+        InputSource?.Sample(InputState, unscaledTime, frameCount);
 
         FlushStarts();
 
@@ -154,11 +158,12 @@ public sealed class World
             steps++;
             fixedStepCount++;
             fixedTime += fdt;
+            FlushStarts(); // anything switched on by the previous step starts before this one
             inFixedStep = true;
             try
             {
                 Dispatch(_fixedUpdate, Moment.FixedUpdate);
-                foreach (var s in _systems) SafeSystem(s, 0, FixedDeltaTime);
+                RunSystems(0, FixedDeltaTime);
             }
             finally { inFixedStep = false; }
             Sequences.ResumeFixed();
@@ -169,14 +174,21 @@ public sealed class World
         Dispatch(_update, Moment.Update);
         Sequences.ResumeFrame();
         Invokes.Fire();
-        foreach (var s in _systems) SafeSystem(s, 1, deltaTime);
+        RunSystems(1, deltaTime);
+        FlushStarts(); // switched on during the frame: started before its first late moment
         Dispatch(_lateUpdate, Moment.LateUpdate);
-        foreach (var s in _systems) SafeSystem(s, 2, deltaTime);
+        RunSystems(2, deltaTime);
 
         ProcessDestroyQueue();
         ProcessSceneLoad();
         InputState.EndFrame();
-        Settings.Flush();
+        Settings.FlushAtEndOfFrame();
+    }
+
+    // By index: a system may be created while the others run (it joins from the next phase on).
+    private void RunSystems(int phase, float dt)
+    {
+        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], phase, dt);
     }
 
     private void SafeSystem(WorldSystem s, int phase, float dt)
@@ -222,6 +234,7 @@ public sealed class World
             if (_startBuffer.Length < n) _startBuffer = new Behaviour[Math.Max(n, _startBuffer.Length * 2)];
             _startQueue.CopyTo(_startBuffer);
             _startQueue.Clear();
+            SortByOrder(_startBuffer, n);
             for (int i = 0; i < n; i++)
             {
                 var b = _startBuffer[i];
@@ -236,6 +249,19 @@ public sealed class World
                 }
             }
         }
+    }
+
+    private long[] _orderKeys = new long[16];
+
+    /// <summary>Stable sort of the first <paramref name="n"/> items by their type's explicit order (no allocation once warm).</summary>
+    private void SortByOrder(Behaviour[] items, int n)
+    {
+        bool mixed = false;
+        for (int i = 1; i < n && !mixed; i++) mixed = items[i].order != items[0].order;
+        if (!mixed) return;
+        if (_orderKeys.Length < n) _orderKeys = new long[Math.Max(n, _orderKeys.Length * 2)];
+        for (int i = 0; i < n; i++) _orderKeys[i] = ((long)items[i].order << 32) + i; // the index keeps equal orders as they came
+        Array.Sort(_orderKeys, items, 0, n);
     }
 
     internal void ReportException(Exception e, EngineObject? context, string where)
@@ -266,7 +292,43 @@ public sealed class World
     {
         if (_buildDepth == 0) return;
         if (--_buildDepth > 0) return;
-        foreach (var root in _roots.ToArray()) RefreshActivation(root.Transform);
+        // Every object built is registered before any of them wakes; then they wake in the
+        // explicit order of their types and, within an order, in hierarchy order.
+        var pending = new List<Behaviour>();
+        foreach (var root in _roots.ToArray()) CollectWaking(root.Transform, pending);
+        WakeInOrder(pending);
+    }
+
+    private void WakeInOrder(List<Behaviour> pending)
+    {
+        var items = pending.ToArray();
+        SortByOrder(items, items.Length);
+        foreach (var b in items)
+            if (!b.destroyed && b.owner!.activeInHierarchy && (!b.awoken || (b.Enabled && !b.enabledCalled))) Wake(b);
+    }
+
+    /// <summary>Brings "active in hierarchy" up to date below <paramref name="t"/> and lists the behaviours that wake.</summary>
+    private void CollectWaking(Transform t, List<Behaviour> into)
+    {
+        var go = t.GameObject;
+        if (go.destroyed) return;
+        bool now = (t.parent == null || t.parent.GameObject.activeInHierarchy) && go.ActiveSelf;
+        go.activeInHierarchy = now;
+        if (!now)
+        {
+            // Switching off already happened when it was asked for; only the flags follow.
+            foreach (var child in t.children) MarkInactive(child);
+            return;
+        }
+        foreach (var c in go.components)
+            if (c is Behaviour b && !b.destroyed && (!b.awoken || (b.Enabled && !b.enabledCalled))) into.Add(b);
+        foreach (var child in t.children) CollectWaking(child, into);
+    }
+
+    private static void MarkInactive(Transform t)
+    {
+        t.GameObject.activeInHierarchy = false;
+        foreach (var child in t.children) MarkInactive(child);
     }
 
     public bool IsBuilding => _buildDepth > 0;
@@ -275,7 +337,10 @@ public sealed class World
     internal void EndBuildFor(GameObject? copy)
     {
         if (copy == null) { if (_buildDepth > 0) _buildDepth--; return; }
-        if (_buildDepth == 0) RefreshActivation(copy.Transform);
+        if (_buildDepth > 0) return; // the enclosing build wakes it
+        var pending = new List<Behaviour>();
+        CollectWaking(copy.Transform, pending);
+        WakeInOrder(pending);
     }
 
     internal void RegisterBehaviour(Behaviour b, bool awaken)
@@ -335,16 +400,17 @@ public sealed class World
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
+        if (!b.Enabled) { DisableNow(b); return; } // switching off never waits, not even for a build
         if (_buildDepth > 0 || !b.awoken || !b.owner!.activeInHierarchy) return;
-        if (b.Enabled) EnableNow(b); else DisableNow(b);
+        EnableNow(b);
     }
 
-    private readonly List<GameObject> _activationScratch = new();
+    private readonly Stack<List<GameObject>> _objectLists = new();
 
     /// <summary>Recomputes "active in hierarchy" below <paramref name="t"/> and runs switch-on/off moments.</summary>
     internal void RefreshActivation(Transform t)
     {
-        var scratch = _activationScratch.Count == 0 ? _activationScratch : new List<GameObject>();
+        var scratch = _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>(16);
         Collect(t, scratch);
         try
         {
@@ -355,21 +421,48 @@ public sealed class World
                 bool now = parentActive && go.ActiveSelf;
                 bool was = go.activeInHierarchy;
                 go.activeInHierarchy = now;
-                if (_buildDepth > 0) continue;
-                if (now)
+                if (now == was && !now) continue;
+                if (_buildDepth > 0 && now) continue; // waking waits for the end of the build
+                var comps = RentComponents(go);
+                try
                 {
-                    foreach (var c in go.components.ToArray())
-                        if (c is Behaviour b && !b.destroyed && go.activeInHierarchy && (!b.awoken || (b.Enabled && !b.enabledCalled))) Wake(b);
+                    if (now)
+                    {
+                        foreach (var c in comps)
+                            if (c is Behaviour b && !b.destroyed && go.activeInHierarchy && (!b.awoken || (b.Enabled && !b.enabledCalled))) Wake(b);
+                    }
+                    else
+                    {
+                        Sequences.StopAllOn(go);
+                        foreach (var c in comps)
+                            if (c is Behaviour b && b.enabledCalled) DisableNow(b);
+                    }
                 }
-                else if (was)
-                {
-                    Sequences.StopAllOn(go);
-                    foreach (var c in go.components.ToArray())
-                        if (c is Behaviour b && b.enabledCalled) DisableNow(b);
-                }
+                finally { ReturnComponents(comps); }
             }
         }
-        finally { scratch.Clear(); }
+        finally
+        {
+            scratch.Clear();
+            _objectLists.Push(scratch);
+        }
+    }
+
+    // Copies of component lists for activation, reused so that switching pooled objects on and
+    // off allocates nothing (moments may add or remove components while the copy is walked).
+    private readonly Stack<List<Component>> _componentLists = new();
+
+    private List<Component> RentComponents(GameObject go)
+    {
+        var list = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>(8);
+        list.AddRange(go.components);
+        return list;
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
     }
 
     private static void Collect(Transform t, List<GameObject> into)
@@ -428,8 +521,13 @@ public sealed class World
 
     internal void ScheduleDestroy(EngineObject obj, float delay)
     {
-        if (obj.destroyPending && delay <= 0) return;
-        obj.destroyPending = true;
+        // A later request can only bring the end forward; one end-of-frame entry is enough.
+        if (!(delay > 0))
+        {
+            if (obj.destroyPending) return;
+            obj.destroyPending = true;
+            delay = 0;
+        }
         _destroyQueue.Add((obj, time + delay));
     }
 

@@ -67,7 +67,7 @@ public sealed class InputState
     internal bool PointerWasHeld => _pointerPrev;
 }
 
-/// <summary>Fills the input state at the start of each frame.</summary>
+/// <summary>Fills the input state at the start of each frame; the time is unscaled seconds since the start.</summary>
 public interface IInputSource
 {
     void Sample(InputState state, double time, long frame);

@@ -4,17 +4,19 @@ using System.Numerics;
 namespace Canopy.Engine;
 
 /// <summary>
-/// Input played from a script: events at game times. Used by tests and by the program's
+/// Input played from a script: events at unscaled times (seconds since the start, paused or not). Used by tests and by the program's
 /// <c>--input</c> option. A line is "TIME key NAME", "TIME keydown NAME", "TIME keyup NAME",
 /// "TIME swipe up|down|left|right", "TIME click X Y" or "TIME pointer down|move|up X Y";
-/// '#' starts a comment. Pointer coordinates are pixels with y growing upwards.
+/// '#' starts a comment. Pointer coordinates are pixels with y growing upwards; "move" moves the
+/// pointer without pressing or releasing it. The pointer changes at most once a frame, and a swipe
+/// (a press, three moves and a release on successive frames) plays out before the next pointer event.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private abstract record Step;
     private sealed record KeyStep(Key Key, bool Held) : Step;
     private sealed record TapStep(Key Key) : Step;
-    private sealed record PointerStep(bool Held, Vector2? Position) : Step;
+    private sealed record PointerStep(bool? Held, Vector2? Position) : Step; // Held null: a move that keeps the button as it is
     private sealed record SwipeStep(string Direction) : Step;
 
     private readonly List<(double time, Step step)> _events = new();
@@ -36,6 +38,9 @@ public sealed class ScriptedInput : IInputSource
     public ScriptedInput Swipe(double time, string direction) { Add(time, new SwipeStep(direction)); return this; }
 
     public ScriptedInput Pointer(double time, bool held, float x, float y) { Add(time, new PointerStep(held, new Vector2(x, y))); return this; }
+
+    /// <summary>Moves the pointer without pressing or releasing it.</summary>
+    public ScriptedInput PointerMove(double time, float x, float y) { Add(time, new PointerStep(null, new Vector2(x, y))); return this; }
 
     public ScriptedInput Click(double time, float x, float y)
     {
@@ -61,14 +66,15 @@ public sealed class ScriptedInput : IInputSource
         while (_next < _events.Count && _events[_next].time <= time + 1e-9)
         {
             var step = _events[_next].step;
-            if (step is PointerStep && pointerChangedThisFrame) break; // one pointer change a frame
+            // One pointer change a frame, and a swipe plays out before the next pointer event.
+            if (step is PointerStep or SwipeStep && pointerChangedThisFrame) break;
             _next++;
             switch (step)
             {
                 case KeyStep ks: state.SetKey(ks.Key, ks.Held); break;
                 case TapStep ts: state.SetKey(ts.Key, true); _releaseNext.Add(ts.Key); break;
-                case PointerStep ps: state.SetPointer(ps.Held, ps.Position); pointerChangedThisFrame = true; break;
-                case SwipeStep ss: QueueSwipe(state, ss.Direction); break;
+                case PointerStep ps: state.SetPointer(ps.Held ?? state.PointerHeld, ps.Position); pointerChangedThisFrame = true; break;
+                case SwipeStep ss: QueueSwipe(state, ss.Direction); pointerChangedThisFrame = true; break;
             }
         }
     }
@@ -135,7 +141,7 @@ public sealed class ScriptedInput : IInputSource
             case "pointer":
                 if (p.Length != 5 || p[2] is not ("down" or "move" or "up"))
                     throw new FormatException("'pointer' takes down|move|up X Y");
-                bool held = p[2] != "up";
+                bool? held = p[2] switch { "down" => true, "up" => false, _ => null };
                 s.Add(t, new PointerStep(held, new Vector2(Num(p[3]), Num(p[4]))));
                 break;
             default:

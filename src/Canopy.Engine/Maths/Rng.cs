@@ -48,8 +48,16 @@ public sealed class RandomSource
         return (int)(min + (long)((NextUInt() * span) >> 32));
     }
 
-    /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * Value;
+    /// <summary>A float in [min, max], both ends included (a reversed range works too).</summary>
+    public float Range(float min, float max)
+    {
+        float t = Value;
+        if (t >= 1f) return max;
+        float v = min + (max - min) * t;
+        // Rounding can land a hair outside; keep to the ends.
+        float lo = MathF.Min(min, max), hi = MathF.Max(min, max);
+        return v < lo ? lo : v > hi ? hi : v;
+    }
 
     public Vector3 InsideUnitSphere
     {

@@ -3,8 +3,12 @@ using System.Numerics;
 namespace Canopy.Engine;
 
 /// <summary>
-/// A capsule standing upright that moves by a displacement: slides along solid colliders,
-/// stops at walls, stands on tops, climbs ramps and steps over ledges.
+/// A capsule standing upright that moves by a displacement: slides along solid colliders (never
+/// triggers), stops at walls, stands on tops, climbs ramps up to <see cref="SlopeLimit"/> and
+/// steps over ledges up to <see cref="StepOffset"/>. Gravity is the caller's: add it to the
+/// displacement. The capsule ignores the transform's rotation; its radius follows the larger of
+/// the x and z scales and its height the y scale. It also takes part in trigger contacts as a
+/// moving collider.
 /// </summary>
 public sealed class CharacterController : Collider
 {
@@ -15,11 +19,21 @@ public sealed class CharacterController : Collider
     [SerializeField] private float _slopeLimit = 45f;
     [SerializeField] private float _skinWidth = 0.08f;
 
-    public Vector3 Center { get => _center; set => _center = value; }
-    public float Radius { get => _radius; set => _radius = value; }
-    public float Height { get => _height; set => _height = value; }
+    /// <summary>Centre of the capsule in the object's local space.</summary>
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+
+    /// <summary>Total height, hemispheres included.</summary>
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
+
+    /// <summary>Highest ledge climbed without jumping (only from the ground).</summary>
     public float StepOffset { get => _stepOffset; set => _stepOffset = value; }
+
+    /// <summary>Steepest walkable slope, in degrees from horizontal (at most 85 is used).</summary>
     public float SlopeLimit { get => _slopeLimit; set => _slopeLimit = value; }
+
+    /// <summary>How close below ground must be for a move that does not go down to still count as grounded.</summary>
     public float SkinWidth { get => _skinWidth; set => _skinWidth = value; }
 
     /// <summary>Did the last move end on the ground?</summary>
@@ -31,23 +45,44 @@ public sealed class CharacterController : Collider
     /// <summary>Displacement of the last move divided by the step time.</summary>
     public Vector3 Velocity { get; internal set; }
 
-    public override Bounds Bounds
-    {
-        get
-        {
-            var c = Transform.TransformPoint(_center);
-            return new Bounds(c, new Vector3(_radius * 2f, MathF.Max(_height, _radius * 2f), _radius * 2f));
-        }
-    }
-
-    /// <summary>Moves by <paramref name="displacement"/> and reports what it touched.</summary>
+    /// <summary>
+    /// Moves by <paramref name="displacement"/> and reports what it touched. A controller that is
+    /// switched off, or on an inactive object, does not move.
+    /// </summary>
     public CollisionFlags Move(Vector3 displacement)
     {
-        var flags = World.GetSystem<PhysicsWorld>().MoveCharacter(this, displacement);
+        if (!IsActiveAndEnabled)
+        {
+            CollisionFlags = CollisionFlags.None;
+            IsGrounded = false;
+            Velocity = Vector3.Zero;
+            return CollisionFlags.None;
+        }
+        var world = GameObject.world;
+        physics ??= world.GetSystem<PhysicsWorld>();
+        var before = Transform.Position;
+        var flags = physics.MoveCharacter(this, displacement);
         CollisionFlags = flags;
         IsGrounded = (flags & CollisionFlags.Below) != 0;
+        float dt = world.inFixedStep ? world.FixedDeltaTime : world.deltaTime;
+        Velocity = dt > 0f ? (Transform.Position - before) / dt : Vector3.Zero;
         return flags;
     }
 
-    private World World => GameObject.world;
+    /// <summary>World centre, radius and height of the capsule.</summary>
+    internal void ComputeCapsule(out Vector3 center, out float radius, out float height)
+    {
+        var t = Transform;
+        var s = t.LossyScale;
+        center = t.TransformPoint(_center);
+        radius = MathF.Abs(_radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
+        height = MathF.Max(MathF.Abs(_height) * MathF.Abs(s.Y), radius * 2f);
+    }
+
+    internal override void ComputeShape(out WorldShape shape, out Bounds bounds)
+    {
+        ComputeCapsule(out var c, out float r, out float h);
+        shape = WorldShape.Upright(c, r, h);
+        bounds = shape.ComputeBounds();
+    }
 }

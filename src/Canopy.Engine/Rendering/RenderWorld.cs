@@ -1,22 +1,96 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
+
 namespace Canopy.Engine;
 
-/// <summary>What a renderer needs from the world: cameras, renderers, canvases and global shader values.</summary>
+/// <summary>
+/// What a renderer needs from the world: cameras, mesh renderers, sprite renderers, canvases and
+/// global shader values. Components register themselves while they are switched on. A renderer
+/// iterates the spans (or indexes the lists) once a frame; nothing here allocates then.
+/// </summary>
 public sealed class RenderWorld : WorldSystem
 {
-    private readonly SortedDictionary<string, float> _globals = new(StringComparer.Ordinal);
+    // Global shader values, kept sorted by name (ordinal) so that iteration order is fixed.
+    private readonly List<string> _globalNames = new();
+    private readonly List<float> _globalValues = new();
+    private GlobalsView? _globalsView;
     internal readonly List<MeshRenderer> renderers = new();
     internal readonly List<Camera> cameras = new();
+    internal readonly List<SpriteRenderer> sprites = new();
+    internal readonly List<Canvas> canvases = new();
 
-    public void SetGlobal(string name, float value) => _globals[name] = value;
+    // ---- Global shader values ----
 
-    public float GetGlobal(string name) => _globals.TryGetValue(name, out var v) ? v : 0f;
+    public void SetGlobal(string name, float value)
+    {
+        int i = FindGlobal(name);
+        if (i >= 0)
+        {
+            if (_globalValues[i] == value) return;
+            _globalValues[i] = value;
+        }
+        else
+        {
+            _globalNames.Insert(~i, name);
+            _globalValues.Insert(~i, value);
+        }
+        GlobalsVersion++;
+    }
 
-    public IReadOnlyDictionary<string, float> Globals => _globals;
+    public float GetGlobal(string name)
+    {
+        int i = FindGlobal(name);
+        return i >= 0 ? _globalValues[i] : 0f;
+    }
 
-    /// <summary>Mesh renderers on active objects, in the order they were switched on.</summary>
+    /// <summary>Every global value by name, in ordinal name order.</summary>
+    public IReadOnlyDictionary<string, float> Globals => _globalsView ??= new GlobalsView(this);
+
+    /// <summary>How many global values are set; read them with <see cref="GetGlobalName"/> and <see cref="GetGlobalValue"/>.</summary>
+    public int GlobalCount => _globalNames.Count;
+
+    public string GetGlobalName(int index) => _globalNames[index];
+
+    public float GetGlobalValue(int index) => _globalValues[index];
+
+    /// <summary>Changes whenever a global value changes.</summary>
+    public int GlobalsVersion { get; private set; }
+
+    private int FindGlobal(string name)
+    {
+        int lo = 0, hi = _globalNames.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            int c = string.CompareOrdinal(_globalNames[mid], name);
+            if (c == 0) return mid;
+            if (c < 0) lo = mid + 1; else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
+    // ---- Drawables ----
+
+    /// <summary>Mesh renderers on active objects, in the order they were switched on. Index it; a foreach over the interface allocates.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
+    public ReadOnlySpan<MeshRenderer> RendererSpan => CollectionsMarshal.AsSpan(renderers);
+
+    /// <summary>Enabled cameras, in the order they were switched on.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
+
+    public ReadOnlySpan<Camera> CameraSpan => CollectionsMarshal.AsSpan(cameras);
+
+    /// <summary>Sprite renderers on active objects, in the order they were switched on.</summary>
+    public IReadOnlyList<SpriteRenderer> Sprites => sprites;
+
+    public ReadOnlySpan<SpriteRenderer> SpriteSpan => CollectionsMarshal.AsSpan(sprites);
+
+    /// <summary>Enabled canvases, lowest <see cref="Canvas.SortOrder"/> first (drawn first, hit last); ties in the order switched on.</summary>
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    public ReadOnlySpan<Canvas> CanvasSpan => CollectionsMarshal.AsSpan(canvases);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
@@ -31,5 +105,49 @@ public sealed class RenderWorld : WorldSystem
             }
             return first;
         }
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (canvases.Contains(canvas)) return;
+        int i = canvases.Count;
+        while (i > 0 && canvases[i - 1].SortOrder > canvas.SortOrder) i--;
+        canvases.Insert(i, canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void ResortCanvas(Canvas canvas)
+    {
+        if (!canvases.Remove(canvas)) return;
+        AddCanvas(canvas);
+    }
+
+    private sealed class GlobalsView(RenderWorld owner) : IReadOnlyDictionary<string, float>
+    {
+        public float this[string key] => owner.FindGlobal(key) is var i and >= 0 ? owner._globalValues[i] : throw new KeyNotFoundException(key);
+
+        public IEnumerable<string> Keys => owner._globalNames;
+
+        public IEnumerable<float> Values => owner._globalValues;
+
+        public int Count => owner._globalNames.Count;
+
+        public bool ContainsKey(string key) => owner.FindGlobal(key) >= 0;
+
+        public bool TryGetValue(string key, [MaybeNullWhen(false)] out float value)
+        {
+            int i = owner.FindGlobal(key);
+            value = i >= 0 ? owner._globalValues[i] : 0f;
+            return i >= 0;
+        }
+
+        public IEnumerator<KeyValuePair<string, float>> GetEnumerator()
+        {
+            for (int i = 0; i < owner._globalNames.Count; i++)
+                yield return new KeyValuePair<string, float>(owner._globalNames[i], owner._globalValues[i]);
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

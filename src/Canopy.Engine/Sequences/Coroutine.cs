@@ -14,6 +14,7 @@ public sealed class Coroutine
     internal long yieldFrame;
     internal long yieldFixedStep;
     internal Coroutine? child;
+    internal Coroutine? waiter;       // the sequence that yielded this one and waits for its end
     internal Func<bool>? until;
     internal bool running;
 
@@ -37,7 +38,7 @@ public sealed class SequenceScheduler
     internal Coroutine Start(Behaviour owner, IEnumerator routine, Coroutine? parent)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine { owner = owner, routine = routine };
+        var co = new Coroutine { owner = owner, routine = routine, waiter = parent };
         if (owner == null || !owner.GameObject.ActiveInHierarchy)
         {
             _world.Logger.Write(LogLevel.Warning, $"Sequence could not be started because the object '{owner?.Name}' is inactive.", owner);
@@ -118,37 +119,66 @@ public sealed class SequenceScheduler
         catch (Exception e) { _world.ReportException(e, co.owner, "a sequence's wait condition"); co.finished = true; return false; }
     }
 
+    // A sequence that yields finished children again and again without ever waiting would never
+    // give the frame back; after this many in a row it waits a frame instead.
+    private const int MaxImmediateResumes = 10_000;
+
     private void Advance(Coroutine co)
     {
         var owner = co.owner!;
-        if (owner.destroyed || !owner.GameObject.ActiveInHierarchy) { co.finished = true; return; }
-        co.running = true;
-        bool more;
-        try { more = co.routine!.MoveNext(); }
-        catch (Exception e)
+        for (int immediate = 0; ; immediate++)
         {
+            if (owner.destroyed || !owner.GameObject.ActiveInHierarchy) { co.finished = true; return; }
+            co.running = true;
+            bool more;
+            try { more = co.routine!.MoveNext(); }
+            catch (Exception e)
+            {
+                co.running = false;
+                co.finished = true;
+                _world.ReportException(e, owner, "a timed sequence");
+                return;
+            }
             co.running = false;
-            co.finished = true;
-            _world.ReportException(e, owner, "a timed sequence");
+            if (co.finished) return; // stopped from inside
+            if (!more)
+            {
+                co.finished = true;
+                ResumeWaiter(co);
+                return;
+            }
+            co.yieldFrame = _world.frameCount;
+            // Yielded inside a physics step: the step that is running counts as the next one.
+            co.yieldFixedStep = _world.inFixedStep ? _world.fixedStepCount - 1 : _world.fixedStepCount;
+            co.child = null;
+            co.until = null;
+            switch (co.routine.Current)
+            {
+                case null: co.wait = Coroutine.WaitKind.Frame; break;
+                case WaitForSeconds w: co.wait = Coroutine.WaitKind.Seconds; co.resumeAt = _world.time + w.Seconds; break;
+                case WaitForSecondsRealtime w: co.wait = Coroutine.WaitKind.Realtime; co.resumeAt = _world.unscaledTime + w.Seconds; break;
+                case WaitForFixedUpdate: co.wait = Coroutine.WaitKind.Fixed; break;
+                case WaitUntil u: co.wait = Coroutine.WaitKind.Until; co.until = u.Condition; if (SafeUntil(co)) co.wait = Coroutine.WaitKind.Frame; break;
+                case Coroutine c:
+                    co.wait = Coroutine.WaitKind.Child;
+                    co.child = c;
+                    if (!c.finished) c.waiter ??= co;
+                    break;
+                case IEnumerator e: co.wait = Coroutine.WaitKind.Child; co.child = Start(owner, e, co); break;
+                default: co.wait = Coroutine.WaitKind.Frame; break;
+            }
+            // A child that is already over (it never waited) is no reason to wait.
+            if (co.wait == Coroutine.WaitKind.Child && co.child!.finished && !co.finished && immediate < MaxImmediateResumes) continue;
             return;
         }
-        co.running = false;
-        if (co.finished) return; // stopped from inside
-        if (!more) { co.finished = true; return; }
-        co.yieldFrame = _world.frameCount;
-        co.yieldFixedStep = _world.fixedStepCount;
-        co.child = null;
-        co.until = null;
-        switch (co.routine.Current)
-        {
-            case null: co.wait = Coroutine.WaitKind.Frame; break;
-            case WaitForSeconds w: co.wait = Coroutine.WaitKind.Seconds; co.resumeAt = _world.time + w.Seconds; break;
-            case WaitForSecondsRealtime w: co.wait = Coroutine.WaitKind.Realtime; co.resumeAt = _world.unscaledTime + w.Seconds; break;
-            case WaitForFixedUpdate: co.wait = Coroutine.WaitKind.Fixed; break;
-            case WaitUntil u: co.wait = Coroutine.WaitKind.Until; co.until = u.Condition; if (SafeUntil(co)) co.wait = Coroutine.WaitKind.Frame; break;
-            case Coroutine c: co.wait = Coroutine.WaitKind.Child; co.child = c; break;
-            case IEnumerator e: co.wait = Coroutine.WaitKind.Child; co.child = Start(owner, e, co); break;
-            default: co.wait = Coroutine.WaitKind.Frame; break;
-        }
+    }
+
+    /// <summary>A parent waiting for <paramref name="child"/> goes on at once when the child ends.</summary>
+    private void ResumeWaiter(Coroutine child)
+    {
+        var w = child.waiter;
+        child.waiter = null;
+        if (w is null || w.finished || w.running || w.wait != Coroutine.WaitKind.Child || !ReferenceEquals(w.child, child)) return;
+        Advance(w);
     }
 }

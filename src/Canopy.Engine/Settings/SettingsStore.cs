@@ -17,15 +17,29 @@ public sealed class SettingsStore
     private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Logger? _log;
     private string? _lastWriteError;
+    private long _changes;           // counts changes, so a failed write is retried only after a new one
+    private long _failedAtChange = -1;
 
     /// <summary>The backing file, or null for a store kept in memory only.</summary>
     public string? Path { get; }
 
     /// <summary>Unsaved changes are waiting for the end of the frame.</summary>
-    public bool Dirty { get; private set; }
+    public bool Dirty
+    {
+        get => _dirty;
+        private set
+        {
+            _dirty = value;
+            if (value) _changes++;
+        }
+    }
+    private bool _dirty;
 
     /// <summary>Number of successful writes to disk.</summary>
     public int WriteCount { get; private set; }
+
+    /// <summary>Number of writes that failed (each is retried only after the next change).</summary>
+    public int FailedWriteCount { get; private set; }
 
     /// <summary>A store in memory only.</summary>
     public SettingsStore() { }
@@ -66,6 +80,11 @@ public sealed class SettingsStore
 
     public void SetFloat(string key, float value)
     {
+        if (!float.IsFinite(value))
+        {
+            _log?.Write(LogLevel.Warning, $"Setting '{key}' was not changed: {value} cannot be stored.");
+            return;
+        }
         RemoveOthers(key, 1);
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
@@ -105,11 +124,21 @@ public sealed class SettingsStore
         if (removed) Dirty = true;
     }
 
-    /// <summary>Writes pending changes now. Returns false (and logs once per cause) when the file cannot be written.</summary>
-    public bool Flush()
+    /// <summary>
+    /// Writes pending changes now. Returns false (and logs once per cause) when the file cannot be
+    /// written; the changes stay in memory. At the end of a frame a failed write is not repeated
+    /// until something changes again; an explicit save always tries.
+    /// </summary>
+    public bool Flush() => Flush(force: true);
+
+    /// <summary>The end-of-frame write: nothing to do unless something changed since the last attempt.</summary>
+    internal bool FlushAtEndOfFrame() => Flush(force: false);
+
+    private bool Flush(bool force)
     {
-        if (!Dirty) return true;
-        if (Path == null) { Dirty = false; return true; }
+        if (!_dirty) return true;
+        if (Path == null) { _dirty = false; return true; }
+        if (!force && _failedAtChange == _changes) return false;
         string tmp = Path + ".tmp";
         try
         {
@@ -121,13 +150,17 @@ public sealed class SettingsStore
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, Path, overwrite: true);
-            Dirty = false;
+            _dirty = false;
             WriteCount++;
             _lastWriteError = null;
+            _failedAtChange = -1;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception e)
         {
+            // Whatever went wrong, the game goes on with its settings in memory.
+            FailedWriteCount++;
+            _failedAtChange = _changes;
             try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { /* best effort */ }
             string msg = $"Settings could not be saved to {Path}: {e.Message}. Progress is kept in memory and saving is tried again on the next change.";
             if (msg != _lastWriteError) _log?.Write(LogLevel.Error, msg);
@@ -157,6 +190,16 @@ public sealed class SettingsStore
         return ms.ToArray();
     }
 
+    /// <summary>Reads the file again, dropping unsaved changes (a damaged file is handled as on opening).</summary>
+    public void Reload()
+    {
+        if (Path == null) return;
+        _ints.Clear(); _floats.Clear(); _strings.Clear();
+        _dirty = false;
+        _failedAtChange = -1;
+        Load();
+    }
+
     private void Load()
     {
         string path = Path!;
@@ -166,7 +209,7 @@ public sealed class SettingsStore
             if (!File.Exists(path)) return;
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             _log?.Write(LogLevel.Warning, $"Settings file {path} could not be read ({e.Message}); starting with default settings.");
             return;
@@ -175,7 +218,7 @@ public sealed class SettingsStore
         {
             Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or ArgumentException or InvalidOperationException)
         {
             _ints.Clear(); _floats.Clear(); _strings.Clear();
             string aside = $"{path}.damaged-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
@@ -190,7 +233,9 @@ public sealed class SettingsStore
     private void Parse(byte[] bytes)
     {
         if (bytes.Length == 0) throw new InvalidDataException("the file is empty");
-        using var doc = JsonDocument.Parse(bytes);
+        ReadOnlyMemory<byte> json = bytes;
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..]; // a byte-order mark from an editor
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("expected a JSON object");
         foreach (var prop in root.EnumerateObject())
@@ -200,17 +245,17 @@ public sealed class SettingsStore
                 case "version": break;
                 case "ints":
                     foreach (var e in Section(prop))
-                        _ints[e.Name] = e.Value.TryGetInt32(out int i) ? i : throw new InvalidDataException($"'{e.Name}' is not an integer");
+                        _ints[e.Name] = e.Value.ValueKind == JsonValueKind.Number && e.Value.TryGetInt32(out int i) ? i : throw new InvalidDataException($"'{e.Name}' is not an integer");
                     break;
                 case "floats":
                     foreach (var e in Section(prop))
-                        _floats[e.Name] = e.Value.ValueKind == JsonValueKind.Number ? e.Value.GetSingle() : throw new InvalidDataException($"'{e.Name}' is not a number");
+                        _floats[e.Name] = e.Value.ValueKind == JsonValueKind.Number && e.Value.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw new InvalidDataException($"'{e.Name}' is not a number");
                     break;
                 case "strings":
                     foreach (var e in Section(prop))
                         _strings[e.Name] = e.Value.ValueKind == JsonValueKind.String ? e.Value.GetString()! : throw new InvalidDataException($"'{e.Name}' is not a string");
                     break;
-                default: throw new InvalidDataException($"unexpected entry '{prop.Name}'");
+                default: break; // entries of a later version are left alone
             }
         }
     }
@@ -244,6 +289,6 @@ public static class Settings
 
     public static void DeleteAll() => S.DeleteAll();
 
-    /// <summary>Writes now instead of at the end of the frame.</summary>
-    public static void Save() => S.Flush();
+    /// <summary>Writes now instead of at the end of the frame; false when the file could not be written.</summary>
+    public static bool Save() => S.Flush();
 }

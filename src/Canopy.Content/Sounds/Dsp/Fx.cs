@@ -1,3 +1,6 @@
+using System;
+using System.Runtime.CompilerServices;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>Waveforms for <see cref="Fx.Tone"/>.</summary>
@@ -14,7 +17,7 @@ internal enum Wave
 }
 
 /// <summary>A pitched note or glide for <see cref="Fx.Tone"/>. Frequencies glide exponentially.</summary>
-internal sealed class ToneSpec
+internal sealed class ToneShape
 {
     public float Start { get; init; }
     public float Duration { get; init; } = 0.1f;
@@ -36,35 +39,36 @@ internal sealed class ToneSpec
 /// <summary>Building blocks for the game's sound effects. Times are in seconds, frequencies in Hz.</summary>
 internal static class Fx
 {
-    public static void Tone(Track t, ToneSpec spec)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Tone(Track t, ToneShape tone)
     {
         int sr = t.SampleRate;
-        int len = Math.Max(1, t.At(spec.Duration));
-        int attack = Math.Max(1, t.At(spec.Attack));
-        int release = Math.Clamp(t.At(spec.Release), 1, len);
+        int len = Math.Max(1, t.At(tone.Duration));
+        int attack = Math.Max(1, t.At(tone.Attack));
+        int release = Math.Clamp(t.At(tone.Release), 1, len);
         int releaseStart = len - release;
-        float freq = spec.From;
-        float glide = MathF.Pow(spec.To / spec.From, 1f / len);
-        float decay = spec.Decay > 0f ? MathF.Exp(-1f / (spec.Decay * sr)) : 1f;
-        float vibInc = spec.VibratoRate / sr;
+        float freq = tone.From;
+        float glide = MathF.Pow(tone.To / tone.From, 1f / len);
+        float decay = tone.Decay > 0f ? MathF.Exp(-1f / (tone.Decay * sr)) : 1f;
+        float vibInc = tone.VibratoRate / sr;
         float maxHz = t.MaxHz;
-        var lowpass = Svf.Create(spec.Lowpass > 0f ? spec.Lowpass : maxHz, 0.7071f, sr);
-        bool filtered = spec.Lowpass > 0f;
-        float phase = 0f, vibPhase = 0f, level = spec.Gain;
-        var tap = t.TapAt(spec.Start);
+        var lowpass = Svf.Create(tone.Lowpass > 0f ? tone.Lowpass : maxHz, 0.7071f, sr);
+        bool filtered = tone.Lowpass > 0f;
+        float phase = 0f, vibPhase = 0f, level = tone.Gain;
+        var tap = t.TapAt(tone.Start);
         for (int i = 0; i < len; i++)
         {
             float f = freq;
             if (vibInc > 0f)
             {
                 // Vibrato eases in so the start of the note is steady.
-                float depth = spec.VibratoDepth * MathF.Min(1f, i / (0.15f * sr));
+                float depth = tone.VibratoDepth * MathF.Min(1f, i / (0.15f * sr));
                 f *= 1f + depth * Osc.Sine(vibPhase);
                 Osc.Step(ref vibPhase, vibInc);
             }
             f = MathF.Min(f, maxHz);
             float inc = f / sr;
-            float v = Sample(spec.Wave, phase, inc, f, maxHz);
+            float v = Sample(tone.Wave, phase, inc, f, maxHz);
             if (filtered)
             {
                 v = lowpass.Low(v);
@@ -72,11 +76,11 @@ internal static class Fx
             float env = level;
             if (i < attack)
             {
-                env *= (float)i / attack;
+                env *= Smooth((float)i / attack);
             }
             if (i >= releaseStart)
             {
-                env *= (float)(len - i) / release;
+                env *= Smooth((float)(len - i) / release);
             }
             if (!tap.Add(v * env))
             {
@@ -87,6 +91,9 @@ internal static class Fx
             level *= decay;
         }
     }
+
+    /// <summary>Smoothstep: an S-shaped 0..1 ramp with flat ends, so envelopes have no corners.</summary>
+    public static float Smooth(float x) => x * x * (3f - 2f * x);
 
     private static float Sample(Wave wave, float phase, float inc, float freq, float maxHz) => wave switch
     {
@@ -106,6 +113,7 @@ internal static class Fx
     /// air rushing past. The level swells to its peak at <paramref name="peakAt"/> (fraction of the
     /// duration) and then dies away.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Whoosh(Track t, float start, float duration, float from, float to, float q, float gain, float peakAt = 0.3f)
     {
         int sr = t.SampleRate;
@@ -142,6 +150,7 @@ internal static class Fx
     }
 
     /// <summary>A sine drum: pitch falls from <paramref name="from"/> to <paramref name="to"/>, level decays.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Thump(Track t, float start, float from, float to, float pitchTime, float decayTime, float gain)
     {
         int sr = t.SampleRate;
@@ -174,6 +183,7 @@ internal static class Fx
     }
 
     /// <summary>Filtered noise hit with an instant attack and exponential decay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Burst(Track t, float start, float decayTime, float cutoff, FilterKind kind, float gain, float q = 0.7f)
     {
         int sr = t.SampleRate;
@@ -215,6 +225,7 @@ internal static class Fx
     /// Crackle made of many tiny noise grains: leaves, gravel, a bite. <paramref name="density"/> is
     /// grains per second; the whole thing fades in and out over <paramref name="duration"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Crunch(Track t, float start, float duration, float center, float q, float gain, float density)
     {
         int sr = t.SampleRate;
@@ -251,7 +262,7 @@ internal static class Fx
         {
             float at = start + duration * (k + noise.Uniform()) / count;
             float hz = bottom * MathF.Pow(top / bottom, noise.Uniform());
-            Tone(t, new ToneSpec
+            Tone(t, new ToneShape
             {
                 Start = at,
                 Duration = 0.06f,

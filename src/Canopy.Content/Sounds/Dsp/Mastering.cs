@@ -1,3 +1,6 @@
+using System;
+using System.Runtime.CompilerServices;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>
@@ -13,6 +16,7 @@ internal static class Mastering
     {
         BlockDc(samples, sampleRate, circular: false);
         SoftLimit(samples, drive);
+        samples = TrimTail(samples, sampleRate);
         FadeIn(samples, Math.Max(1, (int)(0.0015f * sampleRate)));
         FadeOut(samples, Math.Clamp((int)(0.012f * sampleRate), 1, Math.Max(1, samples.Length / 4)));
         Normalize(samples, peak);
@@ -25,6 +29,23 @@ internal static class Mastering
         SoftLimit(samples, drive);
         Normalize(samples, peak);
         return samples;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// Cuts a one-shot 10 ms after its last sample above -60 dB, so a sound ends when it stops being
+    /// audible rather than carrying dead air the mixer would keep a voice busy for.
+    /// </summary>
+    public static float[] TrimTail(float[] samples, int sampleRate)
+    {
+        float threshold = Peak(samples) * 0.001f;
+        int last = samples.Length - 1;
+        while (last > 0 && MathF.Abs(samples[last]) <= threshold)
+        {
+            last--;
+        }
+        int end = Math.Min(samples.Length, last + 1 + sampleRate / 100);
+        return end == samples.Length ? samples : samples[..end];
     }
 
     public static float Peak(ReadOnlySpan<float> samples)
@@ -41,6 +62,7 @@ internal static class Mastering
     /// Scales the loudest sample to <paramref name="drive"/> and bends everything through a tanh-like
     /// curve, so big transients are rounded off while quiet detail stays linear.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SoftLimit(Span<float> samples, float drive)
     {
         float max = Peak(samples);
@@ -70,6 +92,7 @@ internal static class Mastering
         return x * (27f + x2) / (27f + 9f * x2);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalize(Span<float> samples, float peak)
     {
         float max = Peak(samples);
@@ -88,6 +111,7 @@ internal static class Mastering
     /// 20 Hz DC blocker. For loops the filter runs round the buffer once to settle, then again for
     /// real, which gives the periodic steady state: the output wraps exactly like the input does.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void BlockDc(float[] samples, int sampleRate, bool circular)
     {
         float r = 1f - 2f * MathF.PI * 20f / sampleRate;
@@ -127,22 +151,6 @@ internal static class Mastering
         {
             float x = (float)(i + 1) / length;
             samples[start + i] *= 0.5f + 0.5f * MathF.Cos(MathF.PI * x);
-        }
-    }
-
-    /// <summary>
-    /// Runs a filter over a looping buffer twice, keeping only the second pass: the filter state at the
-    /// seam is then what the end of the loop leaves behind, so nothing jumps when the loop restarts.
-    /// </summary>
-    public static void Circular(float[] samples, Func<int, float, float> filter)
-    {
-        for (int i = 0; i < samples.Length; i++)
-        {
-            filter(i, samples[i]);
-        }
-        for (int i = 0; i < samples.Length; i++)
-        {
-            samples[i] = filter(i, samples[i]);
         }
     }
 }

@@ -1,3 +1,5 @@
+using System;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>
@@ -35,6 +37,4 @@ internal sealed class Noise
     public float Next() => Uniform() * 2f - 1f;
 
     public float Range(float low, float high) => low + (high - low) * Uniform();
-
-    public int Below(int exclusiveMax) => (int)((NextBits() >> 33) % (ulong)exclusiveMax);
 }

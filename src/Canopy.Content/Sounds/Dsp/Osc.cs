@@ -1,3 +1,4 @@
+using System;
 using System.Runtime.CompilerServices;
 
 namespace Canopy.Content.Sounds;
@@ -21,10 +22,14 @@ internal static class Osc
         return table;
     }
 
+    /// <summary>
+    /// Table sine. Any positive phase works (the index wraps by masking); a small negative phase is
+    /// extrapolated from the neighbouring entry, which is within the table's own error.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(float phase)
     {
-        float x = (phase - MathF.Floor(phase)) * TableSize;
+        float x = phase * TableSize;
         int i = (int)x;
         float frac = x - i;
         i &= TableSize - 1;
@@ -61,14 +66,14 @@ internal static class Osc
         return v + Blep(p, increment) - Blep(q, increment);
     }
 
-    /// <summary>Advances a phase accumulator kept in [0, 1).</summary>
+    /// <summary>Advances a phase accumulator kept in [0, 1); increments are always below one cycle.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Step(ref float phase, float increment)
     {
         phase += increment;
         if (phase >= 1f)
         {
-            phase -= MathF.Floor(phase);
+            phase -= 1f;
         }
     }
 

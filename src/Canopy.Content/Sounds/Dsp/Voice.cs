@@ -1,3 +1,6 @@
+using System;
+using System.Runtime.CompilerServices;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>First three formant frequencies of a vowel (Hz).</summary>
@@ -21,12 +24,12 @@ internal readonly record struct Vowel(float F1, float F2, float F3)
 internal sealed class VoiceLine
 {
     public float Start { get; init; }
-    /// <summary>Length of the voiced part.</summary>
+    /// <summary>Length of the voiced stretch.</summary>
     public float Duration { get; init; } = 0.3f;
     public float PitchStart { get; init; } = 300f;
     public float PitchPeak { get; init; } = 300f;
     public float PitchEnd { get; init; } = 220f;
-    /// <summary>Where the pitch peak sits, as a fraction of the voiced part.</summary>
+    /// <summary>Where the pitch peak sits, as a fraction of the voiced stretch.</summary>
     public float PeakAt { get; init; } = 0.2f;
     public Vowel From { get; init; } = Vowel.Ah;
     public Vowel To { get; init; } = Vowel.Ah;
@@ -45,6 +48,7 @@ internal static class Voice
 {
     private const int Block = 16;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Say(Track t, VoiceLine line)
     {
         int sr = t.SampleRate;

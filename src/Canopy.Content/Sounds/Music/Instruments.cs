@@ -1,3 +1,6 @@
+using System;
+using System.Runtime.CompilerServices;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>
@@ -18,12 +21,12 @@ internal static class Instruments
     public static void Marimba(Track t, int start, float hz, int gate, float velocity)
     {
         // Lower bars ring longer; the upper partials are the mallet knock.
-        float ring = Math.Clamp(0.5f * MathF.Sqrt(262f / hz), 0.12f, 0.8f);
-        Modal(t, start, hz, velocity, MarimbaRatios, MarimbaAmps, ring, 0.07f, 4f * ring);
+        float ring = Math.Clamp(0.38f * MathF.Sqrt(262f / hz), 0.1f, 0.6f);
+        Modal(t, start, hz, velocity, MarimbaRatios, MarimbaAmps, ring, 0.07f, 3.5f * ring);
     }
 
     public static void Kalimba(Track t, int start, float hz, int gate, float velocity) =>
-        Modal(t, start, hz, velocity, KalimbaRatios, KalimbaAmps, 0.7f, 0.05f, 2.6f);
+        Modal(t, start, hz, velocity, KalimbaRatios, KalimbaAmps, 0.5f, 0.05f, 1.7f);
 
     public static void Bell(Track t, int start, float hz, int gate, float velocity) =>
         Modal(t, start, hz, velocity, BellRatios, BellAmps, 0.55f, 0.18f, 2.5f);
@@ -35,6 +38,7 @@ internal static class Instruments
     /// Sum of decaying sine partials. The first partial decays with <paramref name="ring"/>, the
     /// others with <paramref name="overtoneRing"/> scaled down the higher they are.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Modal(Track t, int start, float hz, float velocity, float[] ratios, float[] amps, float ring, float overtoneRing, float seconds)
     {
         int sr = t.SampleRate;
@@ -49,34 +53,41 @@ internal static class Instruments
                 break;
             }
             float tau = p == 0 ? ring : overtoneRing / MathF.Sqrt(p);
-            float mul = MathF.Exp(-1f / (tau * sr));
-            float amp = amps[p] * velocity;
-            float inc = f / sr, phase = 0f;
+            // Each partial is a damped two-pole resonator: y[n] = 2r cos(w) y[n-1] - r^2 y[n-2]
+            // gives amp * r^n * sin(w n) for the cost of two multiplies a sample.
+            double w = 2.0 * Math.PI * f / sr;
+            double r = Math.Exp(-1.0 / (tau * sr));
+            float c = (float)(2.0 * r * Math.Cos(w));
+            float r2 = (float)(r * r);
+            float y0 = 0f;
+            float y1 = (float)(-amps[p] * velocity * Math.Sin(w) / r);
             int partLen = Math.Min(len, (int)(tau * 7f * sr) + 1);
-            int partFade = Math.Min(fade, partLen / 4);
+            int partFade = Math.Max(1, Math.Min(fade, partLen / 4));
             var tap = t.TapAt(start);
             for (int i = 0; i < partLen; i++)
             {
-                float env = amp;
+                float env = 1f;
                 if (i < attack)
                 {
-                    env *= (float)i / attack;
+                    env = (float)i / attack;
                 }
                 if (i > partLen - partFade)
                 {
                     env *= (float)(partLen - i) / partFade;
                 }
-                if (!tap.Add(Osc.Sine(phase) * env))
+                if (!tap.Add(y0 * env))
                 {
                     break;
                 }
-                Osc.Step(ref phase, inc);
-                amp *= mul;
+                float next = c * y0 - r2 * y1;
+                y1 = y0;
+                y0 = next;
             }
         }
     }
 
     /// <summary>Karplus-Strong plucked string: koto in the fight theme, a guitar-ish pluck elsewhere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(Track t, int start, float hz, int gate, float velocity)
     {
         int sr = t.SampleRate;
@@ -148,6 +159,7 @@ internal static class Instruments
     }
 
     /// <summary>Pan flute: near-sine tone with breath, a soft chiff and delayed vibrato.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Flute(Track t, int start, float hz, int gate, float velocity)
     {
         int sr = t.SampleRate;
@@ -198,6 +210,7 @@ internal static class Instruments
     }
 
     /// <summary>Plucky synth bass: saw plus sub-sine through a low-pass that snaps shut after each note.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SynthBass(Track t, int start, float hz, int gate, float velocity)
     {
         int sr = t.SampleRate;
@@ -231,6 +244,7 @@ internal static class Instruments
     }
 
     /// <summary>Round wooden bass: sine with a touch of second harmonic and a soft decay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SoftBass(Track t, int start, float hz, int gate, float velocity)
     {
         int sr = t.SampleRate;
@@ -262,6 +276,7 @@ internal static class Instruments
     }
 
     /// <summary>Warm pad: three slightly detuned saws, gently low-passed, slow swell and fade.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pad(Track t, int start, float hz, int gate, float velocity)
     {
         int sr = t.SampleRate;
@@ -293,6 +308,7 @@ internal static class Instruments
     }
 
     /// <summary>Muted trombone: saw through a "wah" filter, with vibrato on long notes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Brass(Track t, int start, float hz, int gate, float velocity)
     {
         int sr = t.SampleRate;

@@ -1,3 +1,6 @@
+using System;
+using System.Collections.Generic;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>A note on the step grid. Steps are sixteenth notes.</summary>
@@ -5,8 +8,8 @@ internal readonly record struct NoteEvent(int Step, int Midi, int Length, float 
 
 /// <summary>
 /// Text patterns for writing music by hand. One whitespace-separated token per sixteenth step:
-/// a note name starts a note, "-" holds the previous note one more step, "." is a rest, "|" is a bar
-/// line for readability and takes no time.
+/// a note name starts a note, "-" holds the previous note one more step, "." is a rest. "|" marks a bar
+/// line for readability, separates tokens like a space and takes no time.
 /// </summary>
 internal static class Pattern
 {
@@ -14,31 +17,32 @@ internal static class Pattern
         Parse(pattern, out steps, token => [Pitch.Midi(token)]);
 
     /// <summary>
-    /// A rhythm of chord-tone indices played over one chord per bar. Digit k picks the k-th chord tone,
-    /// counting upward through octaves (for a triad 0 = root, 1 = third, 2 = fifth, 3 = root an octave
-    /// up...). "c" plays the whole chord at once. The rhythm repeats every bar.
+    /// A rhythm of chord-tone indices played once over each chord in turn. Digit k picks the k-th chord
+    /// tone, counting upward through octaves (for a triad 0 = root, 1 = third, 2 = fifth, 3 = root an
+    /// octave up...). "c" plays the whole chord at once. <paramref name="steps"/> is the total length.
     /// </summary>
-    public static List<NoteEvent> ChordTones(string barRhythm, string[] chords, int octave)
+    public static List<NoteEvent> ChordTones(string rhythm, string[] chords, int octave, out int steps)
     {
-        var bar = Parse(barRhythm, out int barSteps, token => token == "c" ? [-1] : [int.Parse(token)]);
+        var cycle = Parse(rhythm, out int cycleSteps, token => token == "c" ? [-1] : [int.Parse(token)]);
         var events = new List<NoteEvent>();
         for (int b = 0; b < chords.Length; b++)
         {
             int[] tones = Pitch.Chord(chords[b], octave);
-            foreach (var e in bar)
+            foreach (var e in cycle)
             {
                 if (e.Midi < 0)
                 {
                     foreach (int tone in tones)
                     {
-                        events.Add(e with { Step = e.Step + b * barSteps, Midi = tone });
+                        events.Add(e with { Step = e.Step + b * cycleSteps, Midi = tone });
                     }
                     continue;
                 }
                 int midi = tones[e.Midi % tones.Length] + 12 * (e.Midi / tones.Length);
-                events.Add(e with { Step = e.Step + b * barSteps, Midi = midi });
+                events.Add(e with { Step = e.Step + b * cycleSteps, Midi = midi });
             }
         }
+        steps = cycleSteps * chords.Length;
         return events;
     }
 
@@ -83,6 +87,8 @@ internal static class Pattern
         return steps;
     }
 
+    private static readonly char[] Separators = [' ', '\t', '\r', '\n', '|'];
+
     private static List<NoteEvent> Parse(string pattern, out int steps, Func<string, int[]> note)
     {
         var events = new List<NoteEvent>();
@@ -96,12 +102,10 @@ internal static class Pattern
             }
             open = null;
         }
-        foreach (string token in pattern.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+        foreach (string token in pattern.Split(Separators, StringSplitOptions.RemoveEmptyEntries))
         {
             switch (token)
             {
-                case "|":
-                    continue;
                 case "-":
                     if (open is not { } held)
                     {

@@ -1,3 +1,5 @@
+using System;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>Note names ("A4", "C#5", "Bb3") and chord symbols ("Am", "Fmaj7") to MIDI numbers and Hz.</summary>

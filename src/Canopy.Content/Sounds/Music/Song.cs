@@ -1,3 +1,7 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+
 namespace Canopy.Content.Sounds;
 
 /// <summary>Plays one note: start sample, frequency, held length in samples, velocity.</summary>
@@ -9,16 +13,22 @@ internal delegate void Drum(Track track, int start, float velocity);
 /// <summary>
 /// A piece on a sixteenth-note grid. The step length is rounded to whole samples and a looping song is
 /// exactly a whole number of bars long, so the loop point falls on the downbeat every time.
+/// Each call adds a layer (a drum lane, an instrument line); <see cref="Render"/> renders the layers side
+/// by side and mixes them in the order they were added.
 /// </summary>
 internal sealed class Song : Track
 {
     public const int StepsPerBar = 16;
+
+    private readonly List<Action<Sampler>> _layers = new();
+    private readonly ulong _seed;
 
     public Song(int sampleRate, float bpm, int bars, bool loop, ulong seed, float tailSeconds = 0f)
         : base(sampleRate, bars * StepsPerBar * StepLength(sampleRate, bpm) + (loop ? 0 : (int)(tailSeconds * sampleRate)), loop, seed)
     {
         StepSamples = StepLength(sampleRate, bpm);
         Steps = bars * StepsPerBar;
+        _seed = seed;
     }
 
     public int StepSamples { get; }
@@ -29,30 +39,38 @@ internal sealed class Song : Track
     public int StepStart(float step) => (int)MathF.Round(step * StepSamples);
 
     /// <summary>Plays a note pattern (see <see cref="Pattern"/>); it repeats if shorter than the song.</summary>
-    public void Play(Instrument instrument, string pattern, float gain, int transpose = 0)
+    public void Play(Instrument instrument, string pattern, float gain)
     {
         var events = Pattern.Notes(pattern, out int steps);
-        Play(instrument, events, steps, gain, transpose);
+        Play(instrument, events, steps, gain);
     }
 
-    /// <summary>Plays a one-bar chord-tone rhythm over one chord per bar.</summary>
-    public void Arpeggio(Instrument instrument, string barRhythm, string[] chords, int octave, float gain)
+    /// <summary>Plays a chord-tone rhythm (see <see cref="Pattern.ChordTones"/>) once over each chord.</summary>
+    public void Arpeggio(Instrument instrument, string rhythm, string[] chords, int octave, float gain)
     {
-        var events = Pattern.ChordTones(barRhythm, chords, octave);
-        Play(instrument, events, chords.Length * StepsPerBar, gain, 0);
+        var events = Pattern.ChordTones(rhythm, chords, octave, out int steps);
+        Play(instrument, events, steps, gain);
     }
 
     /// <summary>Holds each bar's chord for the whole bar.</summary>
     public void Chords(Instrument instrument, string[] chords, int octave, float gain)
     {
+        CheckFits(chords.Length * StepsPerBar, "chord list");
+        var voicings = new int[chords.Length][];
         for (int b = 0; b < chords.Length; b++)
         {
-            foreach (int midi in Pitch.Chord(chords[b], octave))
-            {
-                instrument(this, StepStart(b * StepsPerBar), Pitch.Hz(midi), StepsPerBar * StepSamples, gain);
-            }
+            voicings[b] = Pitch.Chord(chords[b], octave);
         }
-        CheckFits(chords.Length * StepsPerBar, "chord list");
+        Layer(layer =>
+        {
+            for (int b = 0; b < voicings.Length; b++)
+            {
+                foreach (int midi in voicings[b])
+                {
+                    layer.Note(instrument, StepStart(b * StepsPerBar), Pitch.Hz(midi), StepsPerBar * StepSamples, gain);
+                }
+            }
+        });
     }
 
     public void Beat(Drum drum, string lane, float gain)
@@ -60,25 +78,54 @@ internal sealed class Song : Track
         int steps = Pattern.LaneSteps(lane);
         CheckFits(steps, $"drum lane \"{lane}\"");
         var hits = Pattern.Hits(lane);
-        for (int rep = 0; rep < Steps / steps; rep++)
+        Layer(layer =>
         {
-            foreach (var (step, velocity) in hits)
+            for (int rep = 0; rep < Steps / steps; rep++)
             {
-                drum(this, StepStart(step + rep * steps), velocity * gain);
+                foreach (var (step, velocity) in hits)
+                {
+                    layer.Hit(drum, StepStart(step + rep * steps), velocity * gain);
+                }
             }
-        }
+        });
     }
 
-    private void Play(Instrument instrument, List<NoteEvent> events, int steps, float gain, int transpose)
+    /// <summary>Adds a free-form layer, e.g. a single gong or a final chord.</summary>
+    public void Layer(Action<Sampler> layer) => _layers.Add(layer);
+
+    /// <summary>Renders every layer and returns the mixed samples.</summary>
+    public float[] Render()
     {
-        CheckFits(steps, "note pattern");
-        for (int rep = 0; rep < Steps / steps; rep++)
+        var samplers = new Sampler[_layers.Count];
+        Parallel.For(0, samplers.Length, i =>
         {
-            foreach (var e in events)
+            var sampler = new Sampler(SampleRate, _seed * 0x9E3779B97F4A7C15UL + (ulong)i);
+            _layers[i](sampler);
+            samplers[i] = sampler;
+        });
+        foreach (var sampler in samplers)
+        {
+            foreach (var (take, start) in sampler.Placements)
             {
-                instrument(this, StepStart(e.Step + rep * steps), Pitch.Hz(e.Midi + transpose), e.Length * StepSamples, e.Velocity * gain);
+                Mix(take, start);
             }
         }
+        return Data;
+    }
+
+    private void Play(Instrument instrument, List<NoteEvent> events, int steps, float gain)
+    {
+        CheckFits(steps, "note pattern");
+        Layer(layer =>
+        {
+            for (int rep = 0; rep < Steps / steps; rep++)
+            {
+                foreach (var e in events)
+                {
+                    layer.Note(instrument, StepStart(e.Step + rep * steps), Pitch.Hz(e.Midi), e.Length * StepSamples, e.Velocity * gain);
+                }
+            }
+        });
     }
 
     private void CheckFits(int steps, string what)

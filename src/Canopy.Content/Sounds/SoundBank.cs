@@ -1,0 +1,124 @@
+using System;
+using System.Collections.Generic;
+using System.Collections.ObjectModel;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace Canopy.Content.Sounds;
+
+/// <summary>
+/// Every sound the game plays, synthesised at load time. Nothing is read from disk.
+/// </summary>
+public static class SoundBank
+{
+    public const int DefaultSampleRate = 22050;
+    public const int MinSampleRate = 8000;
+    public const int MaxSampleRate = 192000;
+
+    // Mastering targets. Effects sit well up, music a little under them so the effects cut through,
+    // and the jungle bed stays in the background.
+    private const float EffectPeak = 0.8f;
+    private const float MusicPeak = 0.7f;
+    private const float AmbiencePeak = 0.3f;
+
+    // The long music renders are listed first so the parallel build starts them straight away.
+    private static readonly ReadOnlyCollection<SoundDefinition> All = new SoundDefinition[]
+    {
+        Looping("MusicStart", SoundGroup.Musics, 0.7f, Themes.Menu, MusicPeak, 2f),
+        Looping("MusicGameLoop", SoundGroup.Musics, 0.7f, Themes.GameLoop, MusicPeak, 2.2f),
+        Looping("MusicKungfu", SoundGroup.Musics, 0.7f, Themes.Kungfu, MusicPeak, 2.2f),
+        Looping("MusicPause", SoundGroup.Musics, 0.6f, Themes.Pause, MusicPeak, 1.6f),
+        Looping("AmbianceJungle", SoundGroup.Ambients, 0.6f, AmbientSounds.Jungle, AmbiencePeak, 0.8f),
+        Looping("MusicStumple", SoundGroup.Musics, 0.7f, Themes.Stumble, MusicPeak, 2f),
+        OneShot("MusicScore", SoundGroup.Musics, 0.7f, Themes.Score, MusicPeak, 1.8f),
+        OneShot("VillainStumple", SoundGroup.Musics, 0.7f, Themes.VillainStumble, MusicPeak, 1.6f),
+
+        Looping("PlayerFootSteps", SoundGroup.PlayerEffects, 0.5f, PlayerSounds.FootSteps, 0.6f, 1.6f),
+        OneShot("PlayerLeft", SoundGroup.PlayerEffects, 0.7f, PlayerSounds.Left),
+        OneShot("PlayerRight", SoundGroup.PlayerEffects, 0.7f, PlayerSounds.Right),
+        OneShot("PlayerJump", SoundGroup.PlayerEffects, 0.7f, PlayerSounds.Jump),
+        OneShot("PlayerLand", SoundGroup.PlayerEffects, 0.8f, PlayerSounds.Land),
+        OneShot("PlayerDuck", SoundGroup.PlayerEffects, 0.7f, PlayerSounds.Duck),
+        OneShot("PlayerStumple", SoundGroup.PlayerEffects, 0.8f, PlayerSounds.Stumble),
+        OneShot("PlayerOuch1", SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.Ouch(sr, 1)),
+        OneShot("PlayerOuch2", SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.Ouch(sr, 2)),
+        OneShot("PlayerOuch3", SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.Ouch(sr, 3)),
+        OneShot("PlayerOuch4", SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.Ouch(sr, 4)),
+        OneShot("PlayerDeath", SoundGroup.PlayerEffects, 0.9f, PlayerSounds.Death, 0.85f),
+        OneShot("PlayerKarateSingle1", SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.KarateSingle(sr, 1)),
+        OneShot("PlayerKarateSingle2", SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.KarateSingle(sr, 2)),
+        OneShot("PlayerKarateSingle3", SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.KarateSingle(sr, 3)),
+        OneShot("PlayerKarateSingle4", SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.KarateSingle(sr, 4)),
+        OneShot("PlayerKarateMulti", SoundGroup.PlayerEffects, 0.8f, PlayerSounds.KarateMulti),
+
+        OneShot("VillainHit1", SoundGroup.VillainEffects, 0.8f, sr => VillainSounds.Hit(sr, 1), 0.85f, 1.8f),
+        OneShot("VillainHit2", SoundGroup.VillainEffects, 0.8f, sr => VillainSounds.Hit(sr, 2), 0.85f, 1.8f),
+        OneShot("VillainHit3", SoundGroup.VillainEffects, 0.8f, sr => VillainSounds.Hit(sr, 3), 0.85f, 1.8f),
+        OneShot("VillainHit4", SoundGroup.VillainEffects, 0.8f, sr => VillainSounds.Hit(sr, 4), 0.85f, 1.8f),
+
+        OneShot("PowerupCoin", SoundGroup.Powerups, 0.6f, PowerupSounds.Coin, 0.7f),
+        OneShot("PowerupPoof", SoundGroup.Powerups, 0.7f, PowerupSounds.Poof),
+        OneShot("PowerupCollectVacuum", SoundGroup.Powerups, 0.7f, PowerupSounds.CollectVacuum),
+        Looping("PowerupVacuumLoop", SoundGroup.Powerups, 0.5f, PowerupSounds.VacuumLoop, 0.6f, 1.3f),
+        OneShot("PowerupVacuumEnd", SoundGroup.Powerups, 0.7f, PowerupSounds.VacuumEnd),
+        OneShot("PowerupLetterStep", SoundGroup.Powerups, 0.7f, PowerupSounds.LetterStep),
+        OneShot("PowerupLetterComplete", SoundGroup.Powerups, 0.8f, PowerupSounds.LetterComplete),
+        OneShot("PowerupEat", SoundGroup.Powerups, 0.8f, PowerupSounds.Eat),
+        OneShot("PowerupDefault", SoundGroup.Powerups, 0.6f, PowerupSounds.Default, 0.6f),
+
+        OneShot("UIError", SoundGroup.UiEffects, 0.7f, UiSounds.Error, 0.7f),
+        OneShot("UIQuestion", SoundGroup.UiEffects, 0.7f, UiSounds.Question, 0.7f),
+        OneShot("UICharacterUnlock", SoundGroup.UiEffects, 0.8f, UiSounds.CharacterUnlock),
+        OneShot("UICharacterSelect", SoundGroup.UiEffects, 0.7f, UiSounds.CharacterSelect, 0.7f),
+        OneShot("UITap", SoundGroup.UiEffects, 0.6f, UiSounds.Tap, 0.6f),
+        OneShot("UIWhistle", SoundGroup.UiEffects, 0.7f, UiSounds.Whistle, 0.7f),
+    }.AsReadOnly();
+
+    /// <summary>All sounds, in a fixed order, with their generators.</summary>
+    public static IReadOnlyList<SoundDefinition> Definitions => All;
+
+    /// <summary>
+    /// Renders every sound at <paramref name="sampleRate"/>, in the order of <see cref="Definitions"/>.
+    /// Renders run in parallel; each has its own seeded noise so the result never depends on scheduling.
+    /// </summary>
+    public static IReadOnlyList<SynthSound> BuildAll(int sampleRate = DefaultSampleRate)
+    {
+        CheckSampleRate(sampleRate);
+        var sounds = new SynthSound[All.Count];
+        // Workers pull one sound at a time in list order (longest first), so no worker ends up queued
+        // behind two long music renders while others sit idle.
+        int next = -1;
+        Parallel.For(0, Math.Min(Environment.ProcessorCount, sounds.Length), _ =>
+        {
+            int i;
+            while ((i = Interlocked.Increment(ref next)) < sounds.Length)
+            {
+                sounds[i] = All[i].Build(sampleRate);
+            }
+        });
+        return Array.AsReadOnly(sounds);
+    }
+
+    private static void CheckSampleRate(int sampleRate)
+    {
+        if (sampleRate is < MinSampleRate or > MaxSampleRate)
+        {
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate,
+                $"Sample rate must be between {MinSampleRate} and {MaxSampleRate} Hz.");
+        }
+    }
+
+    private static SoundDefinition OneShot(string name, SoundGroup group, float volume, Func<int, float[]> render, float peak = EffectPeak, float drive = 1.5f) =>
+        new(name, group, false, volume, sampleRate =>
+        {
+            CheckSampleRate(sampleRate);
+            return Mastering.FinishOneShot(render(sampleRate), sampleRate, peak, drive);
+        });
+
+    private static SoundDefinition Looping(string name, SoundGroup group, float volume, Func<int, float[]> render, float peak, float drive) =>
+        new(name, group, true, volume, sampleRate =>
+        {
+            CheckSampleRate(sampleRate);
+            return Mastering.FinishLoop(render(sampleRate), sampleRate, peak, drive);
+        });
+}

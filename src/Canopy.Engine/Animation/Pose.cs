@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Canopy.Engine;
+
+/// <summary>
+/// What a clip's pose function writes to: the local position, rotation and scale of named parts
+/// of the model, a part being any object below the animator's object, found by name at any depth.
+/// Every call starts from the model's rest pose; the relative operations (<see cref="Rotate(string, Vector3)"/>,
+/// <see cref="Offset"/>, <see cref="Scale(string, Vector3)"/>) build on the rest pose and on earlier calls
+/// for the same part, the <c>Set…</c> operations replace the value. Names the model lacks are ignored.
+/// </summary>
+public sealed class Pose
+{
+    private readonly PoseRig _rig;
+
+    /// <summary>Write into the previous state's buffer (during a cross-fade) instead of the current one's.</summary>
+    internal bool targetPrevious;
+
+    internal Pose(PoseRig rig) => _rig = rig;
+
+    // Read after resolving a slot: resolving a new part may have grown the buffers.
+    private PartPose[] Buffer => targetPrevious ? _rig.previous : _rig.current;
+
+    /// <summary>Does the model have a part with this name?</summary>
+    public bool Has(string part) => _rig.Slot(part) >= 0 && _rig.IsResolved(part);
+
+    /// <summary>Turns a part by Euler angles in degrees (z, then x, then y) about its own axes.</summary>
+    public void Rotate(string part, Vector3 eulerDegrees) => Rotate(part, MathUtil.Euler(eulerDegrees));
+
+    public void Rotate(string part, float x, float y, float z) => Rotate(part, MathUtil.Euler(x, y, z));
+
+    /// <summary>Turns a part by a rotation about its own axes.</summary>
+    public void Rotate(string part, Quaternion rotation)
+    {
+        int i = Slot(part);
+        if (i >= 0) Buffer[i].Rotation *= rotation; // about the part's own axes, as Transform.Rotate
+    }
+
+    /// <summary>Sets a part's local rotation from Euler angles in degrees.</summary>
+    public void SetEuler(string part, Vector3 eulerDegrees) => SetRotation(part, MathUtil.Euler(eulerDegrees));
+
+    public void SetRotation(string part, Quaternion rotation)
+    {
+        int i = Slot(part);
+        if (i >= 0) Buffer[i].Rotation = rotation;
+    }
+
+    /// <summary>Moves a part from where it is by a local offset (in its parent's space).</summary>
+    public void Offset(string part, Vector3 delta)
+    {
+        int i = Slot(part);
+        if (i >= 0) Buffer[i].Position += delta;
+    }
+
+    public void SetPosition(string part, Vector3 localPosition)
+    {
+        int i = Slot(part);
+        if (i >= 0) Buffer[i].Position = localPosition;
+    }
+
+    /// <summary>Multiplies a part's scale, axis by axis.</summary>
+    public void Scale(string part, Vector3 factors)
+    {
+        int i = Slot(part);
+        if (i >= 0) Buffer[i].Scale *= factors;
+    }
+
+    public void Scale(string part, float factor) => Scale(part, new Vector3(factor));
+
+    public void SetScale(string part, Vector3 localScale)
+    {
+        int i = Slot(part);
+        if (i >= 0) Buffer[i].Scale = localScale;
+    }
+
+    /// <summary>A sine wave over the clip: sin(2π·(t·cycles + phase)), for swinging limbs.</summary>
+    public static float Wave(float t, float cycles = 1f, float phase = 0f) => MathF.Sin(2f * MathF.PI * (t * cycles + phase));
+
+    /// <summary>A single smooth bump 0 → 1 → 0 between <paramref name="start"/> and <paramref name="end"/> (normalised times).</summary>
+    public static float Bump(float t, float start = 0f, float end = 1f)
+    {
+        if (end <= start || t <= start || t >= end) return 0f;
+        float u = (t - start) / (end - start);
+        return MathF.Sin(MathF.PI * u);
+    }
+
+    private int Slot(string part) => part == null ? -1 : _rig.Slot(part);
+}

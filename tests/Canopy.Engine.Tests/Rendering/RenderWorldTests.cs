@@ -1,0 +1,91 @@
+using System.Numerics;
+using Canopy.Engine.Tests.Support;
+
+namespace Canopy.Engine.Tests.Rendering;
+
+public class RenderWorldTests
+{
+    [Fact]
+    public void DrawablesAreListedWhileSwitchedOn()
+    {
+        using var host = new HeadlessHost();
+        var rw = host.World.GetSystem<RenderWorld>();
+        var sign = new GameObject("sign").AddComponent<SpriteRenderer>();
+        var mesh = new GameObject("box").AddComponent<MeshRenderer>();
+        Assert.Equal(new[] { sign }, rw.SpriteSpan.ToArray());
+        Assert.Equal(new[] { mesh }, rw.RendererSpan.ToArray());
+
+        sign.GameObject.SetActive(false);
+        mesh.Enabled = false;
+        Assert.Equal(0, rw.SpriteSpan.Length);
+        Assert.Empty(rw.Renderers);
+        sign.GameObject.SetActive(true);
+        Assert.Single(rw.Sprites);
+    }
+
+    [Fact]
+    public void MainCameraIsTheTaggedOneElseTheFirst()
+    {
+        using var host = new HeadlessHost();
+        var first = new GameObject("a").AddComponent<Camera>();
+        var second = new GameObject("Main Camera").AddComponent<Camera>();
+        Assert.Same(first, Camera.Main);
+        second.GameObject.Tag = "MainCamera";
+        Assert.Same(second, Camera.Main);
+        second.Enabled = false;
+        Assert.Same(first, Camera.Main);
+    }
+
+    [Fact]
+    public void CanvasesAreKeptInSortOrder()
+    {
+        using var host = new HeadlessHost();
+        var rw = host.World.GetSystem<RenderWorld>();
+        var hud = new GameObject("hud").AddComponent<Canvas>();
+        var dialog = new GameObject("dialog").AddComponent<Canvas>();
+        dialog.SortOrder = 10;
+        var back = new GameObject("back").AddComponent<Canvas>();
+        back.SortOrder = -1;
+        Assert.Equal(new[] { back, hud, dialog }, rw.Canvases);
+        hud.SortOrder = 20;
+        Assert.Equal(new[] { back, dialog, hud }, rw.Canvases);
+    }
+
+    [Fact]
+    public void GlobalShaderValuesIterateInNameOrder()
+    {
+        using var host = new HeadlessHost();
+        ShaderGlobals.SetFloat("_V_CW_Y_Bend_Size", 2f);
+        ShaderGlobals.SetFloat("_V_CW_X_Bend_Size", 1f);
+        var rw = host.World.GetSystem<RenderWorld>();
+        int v = rw.GlobalsVersion;
+        ShaderGlobals.SetFloat("_V_CW_X_Bend_Size", 1f);
+        Assert.Equal(v, rw.GlobalsVersion); // unchanged value
+        ShaderGlobals.SetFloat("_V_CW_X_Bend_Size", 0f);
+        Assert.Equal(v + 1, rw.GlobalsVersion);
+        Assert.Equal(new[] { "_V_CW_X_Bend_Size", "_V_CW_Y_Bend_Size" }, rw.Globals.Keys);
+        Assert.Equal(("_V_CW_Y_Bend_Size", 2f), (rw.GetGlobalName(1), rw.GetGlobalValue(1)));
+        Assert.Equal(0f, ShaderGlobals.GetFloat("missing"));
+    }
+
+    [Fact]
+    public void SpriteQuadLiesAcrossTheObjectsForwardAxis()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("sign");
+        go.Transform.Position = new Vector3(0, 2, 10);
+        go.Transform.Rotation = MathUtil.Euler(0, 90, 0); // forward is now +x
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Picture = new Picture(64, 32);
+        sprite.FitHeight(1f);
+        Assert.Equal(new Vector2(2, 1), sprite.Size);
+        Span<Vector3> c = stackalloc Vector3[4];
+        sprite.GetWorldCorners(c);
+        Approx.Equal(new Vector3(0, 1.5f, 11), c[0]); // bottom-left, on the object's left (its right is -z)
+        Approx.Equal(new Vector3(0, 1.5f, 9), c[1]);
+        Approx.Equal(new Vector3(0, 2.5f, 9), c[2]);
+        // The front triangle (0, 2, 1) faces back along -forward, towards a viewer looking along forward.
+        var n = Vector3.Cross(c[2] - c[0], c[1] - c[0]);
+        Assert.True(Vector3.Dot(n, go.Transform.Forward) < 0f);
+    }
+}
