@@ -46,6 +46,7 @@ internal static class Cloner
     {
         var go = new GameObject(src.Name, world) { Tag = src.Tag, Layer = src.Layer };
         go.SetActiveSilently(src.ActiveSelf);
+        go.activeInHierarchy = src.ActiveSelf; // a parent, if any, corrects it when the copy is attached
         map[src] = go;
         map[src.Transform] = go.Transform;
         foreach (var c in src.components)

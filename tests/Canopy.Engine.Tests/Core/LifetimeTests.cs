@@ -302,6 +302,9 @@ public class LifetimeTests
             copy.GetComponent<Recorder>()!.Calls = calls;
             copy.GetComponent<Recorder>()!.Id = "copy";
             Assert.Empty(calls);
+            r.GameObject.SetActive(false);
+            Assert.False(EngineObject.Instantiate(r.GameObject).ActiveInHierarchy);
+            r.GameObject.SetActive(true);
         });
         Assert.Equal(["rec.Awake", "rec.OnEnable", "copy.Awake", "copy.OnEnable"], calls);
     }
