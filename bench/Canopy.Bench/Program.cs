@@ -10,12 +10,16 @@ switch (which)
     case "anim": RunByName("AnimAudioTweenBench"); break;
     case "events": RunByName("EventBench"); break;
     case "ui": RunByName("UiBench"); break;
+    case "runner": RunByName("RunnerBench"); break;
+    case "track": RunByName("TrackBench"); break;
     case "all":
         CoreBench.Run();
         RunByName("PhysicsBench");
         RunByName("AnimAudioTweenBench");
         RunByName("EventBench");
         RunByName("UiBench");
+        RunByName("RunnerBench");
+        RunByName("TrackBench");
         break;
     default:
         Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use core, physics, anim, events, ui or all");

@@ -65,7 +65,7 @@ public class DialogWindow : Behaviour
     /// <summary>Opens the dialog (or replaces the message, buttons and callback of the open one).</summary>
     public void showDialog(DialogType dialogType, string message, DialogCallback? callback)
     {
-        // later: GameGlobals.Instance.audioController.playSound("UIQuestion", false);
+        PlaySound("UIQuestion");
         if (dialogPanel != null) dialogPanel.SetActive(true);
         this.callback = callback;
         bool yesNo = dialogType == DialogType.YesNo;
@@ -82,7 +82,7 @@ public class DialogWindow : Behaviour
     /// </summary>
     public void closeDialog(string? buttonID)
     {
-        // later: GameGlobals.Instance.audioController.playSound("UITap", false);
+        PlaySound("UITap");
         if (scaleTween != null) scaleTween.PlayReverse();
         Invoke(nameof(hideDialogPanel), HideDelay);
         if (buttonID == null || callback == null) return;
@@ -92,6 +92,12 @@ public class DialogWindow : Behaviour
             case "no": callback(DialogResult.No); break;
             case "ok": callback(DialogResult.Ok); break;
         }
+    }
+
+    private static void PlaySound(string name)
+    {
+        var globals = GameGlobals.Instance;
+        if (globals != null && globals.audioController != null) globals.audioController.playSound(name, false);
     }
 
     /// <summary>Hides the panel.</summary>

@@ -1,0 +1,128 @@
+using Canopy.Content.Animation;
+using Canopy.Engine;
+using Canopy.Game;
+using QuarvelEvents;
+
+namespace Canopy.Content.Scenes.Main;
+
+public static partial class MainScene
+{
+    /// <summary>
+    /// The game's flow: one object per game state under "GameStates", each with the by-name
+    /// bindings it runs when entered, the buttons' bindings, and the start hook that enters the
+    /// opening state. Nothing here calls a game operation: every action is a binding that the
+    /// state's list resolves by name when it runs.
+    /// </summary>
+    static partial void BuildStates(MainSceneContext ctx)
+    {
+        var globals = ctx.Globals.GetComponent<GameGlobals>();
+        if (globals == null) globals = ctx.Globals.AddComponent<GameGlobals>();
+        var runner = ctx.Globals.GetComponent<Controller>();
+        var menu = ctx.Named.GetValueOrDefault("OpeningMenu");
+        var pausePanel = ctx.Named.GetValueOrDefault("PausePanel");
+
+        var root = new GameObject("GameStates");
+        ctx.Named["GameStates"] = root;
+        var flow = new StateFlow(ctx, root);
+
+        var opening = flow.State(GameGlobals.OpeningSceneStateName,
+            Bind.Switch(runner, false),
+            Bind.Show(pausePanel, false),
+            Bind.Show(menu, true),
+            Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.LookAround));
+
+        var running = flow.State(GameGlobals.GameRunningStateName,
+            Bind.Show(menu, false),
+            Bind.Show(pausePanel, false),
+            Bind.Switch(runner, true),
+            Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Run));
+
+        var pause = flow.State(GameGlobals.PauseGameStateName,
+            Bind.Switch(runner, false),
+            Bind.Call(globals, nameof(GameGlobals.handlePause), true),
+            Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Idle),
+            Bind.Show(pausePanel, true));
+
+        // Comes back into the run: recorded as "OnGameRunning".
+        var resume = flow.State("onResumeGame",
+            Bind.Show(pausePanel, false),
+            Bind.Call(globals, nameof(GameGlobals.handlePause), false),
+            Bind.Switch(runner, true));
+        resume.returnToState = running;
+
+        globals.openingSceneState = opening;
+        globals.pauseGameState = pause;
+        globals.resumeGameState = resume;
+
+        // The back button plays "run" after the resume state; the Resume button does the same.
+        flow.OnClick(ctx.Named.GetValueOrDefault("PlayButton"), Bind.Enter(running));
+        flow.OnClick(ctx.Named.GetValueOrDefault("TapToPlay"), Bind.Enter(running));
+        flow.OnClick(ctx.Named.GetValueOrDefault("ResumeButton"), Bind.Enter(resume), Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Run));
+        flow.OnClick(ctx.Named.GetValueOrDefault("MenuButton"), Bind.Enter(opening));
+
+        root.AddComponent<namestart>().start = opening;
+    }
+
+    /// <summary>Makes state objects under one root (each also shared by its name) and gives buttons their bindings.</summary>
+    private sealed class StateFlow(MainSceneContext ctx, GameObject root)
+    {
+        /// <summary>A state object named <paramref name="name"/> whose list holds the present actions in order.</summary>
+        public GameState State(string name, params QuarvelEvent?[] actions)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(root.Transform, false);
+            ctx.Named[name] = go;
+            var state = go.AddComponent<GameState>();
+            state.Events = new QuarvelEventList { List = Present(actions) };
+            return state;
+        }
+
+        /// <summary>The button's clicks run the present actions in order; a missing button is skipped.</summary>
+        public void OnClick(GameObject? button, params QuarvelEvent?[] actions)
+        {
+            if (button == null) return;
+            var events = button.GetComponent<ButtonEvents>();
+            if (events == null) events = button.AddComponent<ButtonEvents>();
+            events.onClick = new QuarvelEventList { List = Present(actions) };
+        }
+
+        private static List<QuarvelEvent> Present(QuarvelEvent?[] actions)
+        {
+            var list = new List<QuarvelEvent>(actions.Length);
+            foreach (var a in actions)
+                if (a != null) list.Add(a);
+            return list;
+        }
+    }
+
+    /// <summary>
+    /// By-name bindings as scene data: a target and a member name with constant arguments. A
+    /// binding to a missing target is left out (null).
+    /// </summary>
+    private static class Bind
+    {
+        public static QuarvelEvent? Call(EngineObject? target, string method, string argument) =>
+            With(target, method, new Parameter { argStringValue = argument });
+
+        public static QuarvelEvent? Call(EngineObject? target, string method, bool argument) =>
+            With(target, method, new Parameter { argBoolValue = argument });
+
+        /// <summary>Switches a component on or off through its <c>Enabled</c> property.</summary>
+        public static QuarvelEvent? Switch(Behaviour? component, bool on) =>
+            With(component, nameof(Behaviour.Enabled), new Parameter { argBoolValue = on });
+
+        /// <summary>Shows or hides an object (<c>SetActive</c>).</summary>
+        public static QuarvelEvent? Show(GameObject? target, bool active) =>
+            With(target, nameof(GameObject.SetActive), new Parameter { argBoolValue = active });
+
+        /// <summary>Enters another state (<c>ExecuteAll</c>).</summary>
+        public static QuarvelEvent? Enter(GameState? state) =>
+            state == null ? null : new QuarvelEvent(state, nameof(GameState.ExecuteAll));
+
+        private static QuarvelEvent? With(EngineObject? target, string member, Parameter argument)
+        {
+            if (target == null) return null;
+            return new QuarvelEvent(target, member) { mParameters = [argument] };
+        }
+    }
+}

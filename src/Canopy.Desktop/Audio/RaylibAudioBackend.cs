@@ -1,0 +1,226 @@
+using Canopy.Desktop.Platform;
+using Canopy.Engine;
+using Raylib_cs;
+
+namespace Canopy.Desktop.Audio;
+
+/// <summary>
+/// The engine's audio sources on raylib's audio device. One-shots play as sound aliases of their
+/// clip; a looping source, or one that starts or seeks part-way, plays as a music stream over the
+/// clip's WAV image (gapless loops, seeking). <see cref="Update"/> runs once a frame to feed the
+/// streams and notice sounds that ended. Volume, pitch, pause and position follow what the engine's
+/// <see cref="AudioSystem"/> sends. Negative pitch (backwards) plays forwards at that speed.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    public const string NoDeviceMessage = "No audio device: the game runs silent.";
+
+    private readonly List<DeviceClip> _clips = new();
+    private readonly List<Voice> _voices = new();
+    private readonly List<Voice> _active = new();
+    private bool _open = true;
+
+    private RaylibAudioBackend() { }
+
+    /// <summary>
+    /// Opens the default audio device. Without one, logs <see cref="NoDeviceMessage"/> once and returns
+    /// the engine's silent backend; raylib's own lines about it are kept out of the log.
+    /// </summary>
+    public static IAudioBackend Open(Logger log)
+    {
+        AlsaSilencer.Apply();
+        using (RaylibLog.Suppress()) Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        log.Write(LogLevel.Warning, NoDeviceMessage);
+        return NullAudioBackend.Instance;
+    }
+
+    public int VoiceCount => _voices.Count;
+
+    public int ActiveVoices => _active.Count;
+
+    // ---- IAudioBackend ----
+
+    public void Play(AudioSource source, AudioClip clip, float positionSeconds)
+    {
+        if (!_open) return;
+        var v = VoiceOf(source);
+        var dc = ClipOf(clip);
+        if (!ReferenceEquals(v.Clip, dc)) v.Unload();
+        v.Clip = dc;
+        v.Halt();
+        if (!dc.Usable) return;
+
+        bool stream = v.Loop || positionSeconds > 0.005f;
+        if (stream)
+        {
+            if (!v.HasMusic)
+            {
+                v.Music = dc.OpenMusic();
+                v.HasMusic = Raylib.IsMusicValid(v.Music);
+                if (!v.HasMusic) return;
+            }
+            v.Apply();
+            Raylib.PlayMusicStream(v.Music);
+            if (positionSeconds > 0.005f) Raylib.SeekMusicStream(v.Music, Math.Min(positionSeconds, Math.Max(0f, clip.Length - 0.001f)));
+        }
+        else
+        {
+            if (!v.HasAlias)
+            {
+                var sound = dc.Sound;
+                if (!Raylib.IsSoundValid(sound)) return;
+                v.Alias = Raylib.LoadSoundAlias(sound);
+                v.HasAlias = true;
+            }
+            v.Apply();
+            Raylib.PlaySound(v.Alias);
+        }
+        v.Playing = true;
+        v.Paused = false;
+        v.StreamMode = stream;
+        Activate(v);
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (source.DeviceVoice is not Voice v || !v.Playing) return;
+        if (v.StreamMode) Raylib.PauseMusicStream(v.Music); else Raylib.PauseSound(v.Alias);
+        v.Paused = true;
+    }
+
+    public void UnPause(AudioSource source)
+    {
+        if (source.DeviceVoice is not Voice v || !v.Playing || !v.Paused) return;
+        if (v.StreamMode) Raylib.ResumeMusicStream(v.Music); else Raylib.ResumeSound(v.Alias);
+        v.Paused = false;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (source.DeviceVoice is not Voice v) return;
+        v.Halt();
+        Deactivate(v);
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        var v = VoiceOf(source);
+        v.Volume = Math.Clamp(volume, 0f, 1f);
+        if (v.Playing) v.Apply();
+    }
+
+    public void SetPitch(AudioSource source, float pitch)
+    {
+        var v = VoiceOf(source);
+        v.Pitch = pitch;
+        if (v.Playing) v.Apply();
+    }
+
+    public void SetLoop(AudioSource source, bool loop)
+    {
+        var v = VoiceOf(source);
+        v.Loop = loop;
+        if (v.Playing) v.Apply(); // a playing one-shot that starts looping is re-triggered in Update
+    }
+
+    public void Seek(AudioSource source, float positionSeconds)
+    {
+        if (source.DeviceVoice is not Voice v || !v.Playing || v.Clip == null) return;
+        if (v.StreamMode)
+        {
+            Raylib.SeekMusicStream(v.Music, Math.Clamp(positionSeconds, 0f, Math.Max(0f, v.Clip.Clip.Length - 0.001f)));
+            return;
+        }
+        // Sounds cannot seek: restart, as a stream when the position is not the start.
+        bool paused = v.Paused;
+        Play(source, v.Clip.Clip, positionSeconds);
+        if (paused) Pause(source);
+    }
+
+    public void Release(AudioSource source)
+    {
+        if (source.DeviceVoice is not Voice v) return;
+        Deactivate(v);
+        v.Unload();
+        _voices.Remove(v);
+        source.DeviceVoice = null;
+    }
+
+    // ---- Per frame ----
+
+    /// <summary>Feeds the music streams and retires one-shots that ended; call once a frame.</summary>
+    public void Update()
+    {
+        for (int i = _active.Count - 1; i >= 0; i--)
+        {
+            var v = _active[i];
+            if (!v.Playing) { Deactivate(v); continue; }
+            if (v.StreamMode)
+            {
+                Raylib.UpdateMusicStream(v.Music);
+                if (!v.Paused && !Raylib.IsMusicStreamPlaying(v.Music)) { v.Playing = false; Deactivate(v); }
+            }
+            else if (!v.Paused && !Raylib.IsSoundPlaying(v.Alias))
+            {
+                if (v.Loop) Raylib.PlaySound(v.Alias);
+                else { v.Playing = false; Deactivate(v); }
+            }
+        }
+    }
+
+    // ---- Bookkeeping ----
+
+    private Voice VoiceOf(AudioSource source)
+    {
+        if (source.DeviceVoice is Voice v) return v;
+        v = new Voice(source);
+        source.DeviceVoice = v;
+        _voices.Add(v);
+        return v;
+    }
+
+    private DeviceClip ClipOf(AudioClip clip)
+    {
+        if (clip.DeviceData is DeviceClip d && ReferenceEquals(d.Owner, this)) return d;
+        d = new DeviceClip(this, clip);
+        clip.DeviceData = d;
+        _clips.Add(d);
+        return d;
+    }
+
+    private void Activate(Voice v)
+    {
+        if (v.ActiveIndex >= 0) return;
+        v.ActiveIndex = _active.Count;
+        _active.Add(v);
+    }
+
+    private void Deactivate(Voice v)
+    {
+        int i = v.ActiveIndex;
+        if (i < 0) return;
+        int last = _active.Count - 1;
+        _active[i] = _active[last];
+        _active[i].ActiveIndex = i;
+        _active.RemoveAt(last);
+        v.ActiveIndex = -1;
+    }
+
+    /// <summary>Unloads every voice and clip, then closes the device; call before CloseWindow.</summary>
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        foreach (var v in _voices)
+        {
+            v.Unload();
+            if (ReferenceEquals(v.Source.DeviceVoice, v)) v.Source.DeviceVoice = null;
+        }
+        _voices.Clear();
+        _active.Clear();
+        foreach (var c in _clips) c.Dispose();
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,69 @@
+using Canopy.Engine;
+using Raylib_cs;
+
+namespace Canopy.Desktop.Audio;
+
+/// <summary>
+/// What plays one audio source on the device (kept in <see cref="AudioSource.DeviceVoice"/>): a sound
+/// alias of its clip for one-shots (aliases share the clip's samples, so many sources can play one
+/// clip at once), or a music stream when it loops or starts part-way, which loops without a gap and
+/// can seek.
+/// </summary>
+internal sealed class Voice
+{
+    public Voice(AudioSource source) => Source = source;
+
+    public AudioSource Source { get; }
+
+    public DeviceClip? Clip;
+    public Sound Alias;
+    public bool HasAlias;
+    public Music Music;
+    public bool HasMusic;
+
+    public float Volume = 1f, Pitch = 1f;
+    public bool Loop;
+    public bool Playing, Paused;
+
+    /// <summary>Playing through the music stream rather than the sound alias.</summary>
+    public bool StreamMode;
+
+    /// <summary>Place in the backend's list of voices that need a per-frame look (-1 when not listed).</summary>
+    public int ActiveIndex = -1;
+
+    public static float DevicePitch(float pitch) => Math.Max(0.01f, MathF.Abs(pitch));
+
+    public void Apply()
+    {
+        if (HasAlias)
+        {
+            Raylib.SetSoundVolume(Alias, Volume);
+            Raylib.SetSoundPitch(Alias, DevicePitch(Pitch));
+        }
+        if (HasMusic)
+        {
+            Raylib.SetMusicVolume(Music, Volume);
+            Raylib.SetMusicPitch(Music, DevicePitch(Pitch));
+            Music.Looping = Loop;
+        }
+    }
+
+    public void Halt()
+    {
+        if (HasAlias) Raylib.StopSound(Alias);
+        if (HasMusic) Raylib.StopMusicStream(Music);
+        Playing = Paused = false;
+    }
+
+    /// <summary>Frees the alias and the stream (the clip itself stays with the backend).</summary>
+    public void Unload()
+    {
+        Halt();
+        if (HasAlias) Raylib.UnloadSoundAlias(Alias);
+        if (HasMusic) Raylib.UnloadMusicStream(Music);
+        HasAlias = HasMusic = false;
+        Alias = default;
+        Music = default;
+        Clip = null;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Canopy.Desktop;
+
+/// <summary>The program's command line.</summary>
+public sealed class ProgramOptions
+{
+    public bool Fullscreen { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+    public int? Seed { get; private set; }
+    public string? SettingsPath { get; private set; }
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public double? Seconds { get; private set; }
+    public bool Autoplay { get; private set; }
+    public string? InputPath { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? ReportPath { get; private set; }
+    public bool Mute { get; private set; }
+    public string? LogPath { get; private set; }
+    public bool VSync { get; private set; } = true;
+    public bool ShowFps { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        Canopy — a 3D endless runner.
+
+        Usage: Canopy [options]
+          (from the source tree: dotnet run --project src/Canopy.Desktop -c Release -- [options])
+
+        Window
+          --windowed            play in a window (the default)
+          --fullscreen          play full screen (F11 or Alt+Enter toggles while playing)
+          --size WxH            window size in pixels, e.g. 1600x900 (default 1280x720)
+          --no-vsync            do not wait for the display's refresh (for measuring)
+          --fps                 show frames per second in a corner
+        Running
+          --seed N              make the whole run repeatable with this random seed
+          --settings PATH       stored settings file (default $XDG_CONFIG_HOME/canopy/settings.json)
+          --headless            no window and no sound device: run as fast as possible on game time
+          --frames N            stop after N frames
+          --seconds S           stop after S seconds of game time
+          --autoplay            a built-in player plays the game (demo mode, long runs)
+          --input FILE          play scripted input: one event a line, "TIME EVENT ARGS"
+                                (key NAME, keydown NAME, keyup NAME, swipe up|down|left|right,
+                                 click X Y, pointer down|move|up X Y; '#' starts a comment)
+          --scene NAME          open this scene first
+        Output
+          --screenshot PATH     save a PNG of the last frame when the program ends (needs a window)
+          --report PATH|-       write a JSON report of the run at exit ('-' for standard output)
+          --log PATH            also write the log to this file
+          --mute                play no sound
+          --help                show this text
+
+        Examples
+          Canopy
+          Canopy --fullscreen
+          Canopy --headless --seconds 60 --autoplay --report -
+          Canopy --seed 7 --input demo.txt --seconds 20 --screenshot shot.png
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="OptionException"/> with a clear message on a bad one.</summary>
+    public static ProgramOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new ProgramOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "-"))
+                    throw new OptionException($"option {a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h" or "-?": o.Help = true; break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--size":
+                    {
+                        var v = Value();
+                        var parts = v.Split('x', 'X');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240 || w > 16384 || h > 16384)
+                            throw new OptionException($"--size takes WIDTHxHEIGHT in pixels, at least 320x240 (got '{v}')");
+                        o.Width = w; o.Height = h;
+                        break;
+                    }
+                case "--seed":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                            throw new OptionException($"--seed takes a whole number (got '{v}')");
+                        o.Seed = s;
+                        break;
+                    }
+                case "--settings": o.SettingsPath = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    {
+                        var v = Value();
+                        if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 1)
+                            throw new OptionException($"--frames takes a positive whole number (got '{v}')");
+                        o.Frames = f;
+                        break;
+                    }
+                case "--seconds":
+                    {
+                        var v = Value();
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s > 0) || !double.IsFinite(s))
+                            throw new OptionException($"--seconds takes a positive number (got '{v}')");
+                        o.Seconds = s;
+                        break;
+                    }
+                case "--autoplay": o.Autoplay = true; break;
+                case "--input": o.InputPath = Value(); break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--report": o.ReportPath = Value(); break;
+                case "--log": o.LogPath = Value(); break;
+                case "--mute": o.Mute = true; break;
+                case "--no-vsync": o.VSync = false; break;
+                case "--fps": o.ShowFps = true; break;
+                case "--scene": o.Scene = Value(); break;
+                default:
+                    throw new OptionException(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
+            }
+        }
+        return o;
+    }
+}
+
+/// <summary>A bad command line.</summary>
+public sealed class OptionException(string message) : Exception(message);

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Canopy.Desktop.Platform;
+
+/// <summary>
+/// Mesa's software renderer (llvmpipe) mallocs and frees multi-megabyte vertex buffers on every large
+/// draw. glibc serves blocks above M_MMAP_THRESHOLD with fresh mmap/munmap, so every frame paid for
+/// page faults on new zeroed pages (about half the render thread's time, which halved the frame rate).
+/// Raising the thresholds keeps those blocks in the heap. Call before InitWindow. Linux/glibc only;
+/// a no-op elsewhere and harmless with a hardware driver.
+/// </summary>
+public static class NativeHeapTuning
+{
+    private const int M_TRIM_THRESHOLD = -1, M_TOP_PAD = -2, M_MMAP_THRESHOLD = -3;
+
+    [DllImport("libc.so.6", EntryPoint = "mallopt")]
+    private static extern int Mallopt(int param, int value);
+
+    public static bool Apply()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            return Mallopt(M_MMAP_THRESHOLD, 32 << 20) == 1
+                 & Mallopt(M_TRIM_THRESHOLD, 512 << 20) == 1
+                 & Mallopt(M_TOP_PAD, 64 << 20) == 1;
+        }
+        catch (DllNotFoundException) { return false; }      // not glibc (musl)
+        catch (EntryPointNotFoundException) { return false; }
+    }
+}

@@ -1,0 +1,245 @@
+using System.Numerics;
+using Canopy.Engine;
+using Raylib_cs;
+using EngineMesh = Canopy.Engine.Mesh;
+
+namespace Canopy.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's 3D content from its main camera: the sky, then every mesh renderer and sprite
+/// renderer the <see cref="RenderWorld"/> lists, culled against the (bent) view and the fog's draw
+/// distance. Copies of one mesh with one look are grouped each frame and drawn with one instanced
+/// call; a lone copy uses DrawMesh. Meshes are uploaded on first use and again when their version
+/// changes. Nothing allocates per frame once the buffers have grown.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly BendShader _static, _instanced, _textured;
+    private readonly GpuMesh _quad, _quadFlipped;
+    private readonly List<MeshEntry> _entries = new();
+    private readonly List<InstanceBucket> _active = new();
+    private readonly HashSet<EngineMesh> _warnedBroken = new(ReferenceEqualityComparer.Instance);
+    private readonly ViewCamera _camera = new();
+    private readonly FrustumCuller _culler = new();
+    private readonly Logger? _log;
+    private long _frame;
+    private int _bendVersion = -1;
+    private BendSettings _bend;
+    private bool _mirroredModel;
+
+    public SceneRenderer(TextureCache textures, Logger? log = null)
+    {
+        Textures = textures;
+        _log = log;
+        _static = BendShader.Load(WorldShaderKind.Static);
+        _instanced = BendShader.Load(WorldShaderKind.Instanced);
+        _textured = BendShader.Load(WorldShaderKind.Textured);
+        _quad = GpuMesh.Quad(flipX: false);
+        _quadFlipped = GpuMesh.Quad(flipX: true);
+    }
+
+    public TextureCache Textures { get; }
+
+    /// <summary>Light and fog; the fog colour follows the sky unless <see cref="FogFollowsSky"/> is off.</summary>
+    public WorldLighting Lighting = WorldLighting.Default;
+
+    public bool FogFollowsSky { get; set; } = true;
+
+    /// <summary>The camera of the last frame drawn (for picking and tests).</summary>
+    public ViewCamera Camera => _camera;
+
+    public BendSettings Bend => _bend;
+
+    // ---- Statistics of the last frame ----
+
+    public int DrawCalls { get; private set; }
+
+    public int ObjectsDrawn { get; private set; }
+
+    public int ObjectsCulled { get; private set; }
+
+    public int LowDetailDrawn { get; private set; }
+
+    public long TrianglesDrawn { get; private set; }
+
+    public int UploadedMeshes => _entries.Count;
+
+    /// <summary>Sky and world, into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(World world, int screenWidth, int screenHeight, int renderWidth, int renderHeight)
+    {
+        _frame++;
+        DrawCalls = ObjectsDrawn = ObjectsCulled = LowDetailDrawn = 0;
+        TrianglesDrawn = 0;
+        Textures.BeginFrame(_frame);
+        if (_frame % 300 == 0) Evict();
+
+        var render = world.GetSystem<RenderWorld>();
+        var cam = render.MainCamera;
+        var clear = cam != null ? cam.ClearColor : new Canopy.Engine.Color(0.55f, 0.78f, 0.95f);
+        Sky.Draw(clear, screenWidth, screenHeight);
+        if (cam == null) return;
+
+        if (render.GlobalsVersion != _bendVersion)
+        {
+            _bendVersion = render.GlobalsVersion;
+            _bend = BendSettings.FromGlobals(render);
+        }
+        _camera.From(cam, renderWidth / (float)Math.Max(1, renderHeight));
+        if (FogFollowsSky) Lighting.FogColor = Sky.Rgb(Sky.Horizon(clear));
+        _culler.Update(_camera.ViewProjection, _camera.Position, _bend, MathF.Min(Lighting.DrawDistance, _camera.Far));
+        _static.SetFrame(_camera.Position, _bend, Lighting);
+        _instanced.SetFrame(_camera.Position, _bend, Lighting);
+        _textured.SetFrame(_camera.Position, _bend, Lighting);
+
+        _camera.Begin();
+        _mirroredModel = false;
+        Collect(render.RendererSpan);
+        DrawBuckets(translucent: false);
+        DrawSprites(render.SpriteSpan);
+        DrawBuckets(translucent: true);
+        _active.Clear();
+        _camera.End();
+    }
+
+    private void Collect(ReadOnlySpan<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Length; i++)
+        {
+            var r = renderers[i];
+            if (r == null || !r.Enabled) continue;
+            var mesh = r.Mesh;
+            if (mesh == null || mesh.Positions.Length == 0) continue;
+            var entry = Resolve(mesh);
+            if (entry.IsEmpty) continue;
+            Matrix4x4 m = r.Transform.LocalToWorldMatrix;
+            var box = Aabb.Transform(entry.LocalBounds, m);
+            if (!_culler.IsVisible(box, out float distance)) { ObjectsCulled++; continue; }
+            if (entry.LowDetail != null && distance > entry.LowDetailDistance)
+            {
+                var low = Refreshed(entry.LowDetail);
+                if (!low.IsEmpty) { entry = low; LowDetailDrawn++; }
+            }
+            entry.Bucket(r.Tint, r.Unlit, Mirrors(m), _frame, _active).Add(m);
+            ObjectsDrawn++;
+        }
+    }
+
+    private void DrawBuckets(bool translucent)
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var b = _active[i];
+            if (b.Translucent != translucent || b.Count == 0) continue;
+            SetMirrored(b.Mirrored);
+            var tint = Sky.ToRaylib(b.Tint);
+            if (b.Count == 1)
+            {
+                _static.SetUnlit(b.Unlit);
+                _static.SetTint(tint);
+                var chunks = b.Entry.StaticChunks;
+                for (int c = 0; c < chunks.Count; c++) { chunks[c].Draw(_static.Material, b.Transforms[0]); DrawCalls++; }
+            }
+            else
+            {
+                _instanced.SetUnlit(b.Unlit);
+                _instanced.SetTint(tint);
+                var chunks = b.Entry.InstancedChunks;
+                for (int c = 0; c < chunks.Count; c++) { chunks[c].DrawInstanced(_instanced.Material, b.Transforms, b.Count); DrawCalls++; }
+            }
+            TrianglesDrawn += (long)b.Entry.TriangleCount * b.Count;
+        }
+        SetMirrored(false);
+    }
+
+    private void DrawSprites(ReadOnlySpan<SpriteRenderer> sprites)
+    {
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            var s = sprites[i];
+            if (s == null || !s.Enabled) continue;
+            var picture = s.Picture;
+            if (picture == null) continue;
+            var size = s.Size;
+            var pivot = s.Pivot;
+            Matrix4x4 model = Matrix4x4.CreateScale(size.X, size.Y, 1f)
+                            * Matrix4x4.CreateTranslation(-pivot.X * size.X, -pivot.Y * size.Y, 0f)
+                            * s.Transform.LocalToWorldMatrix;
+            var box = Aabb.Transform(new Bounds(new Vector3(0.5f, 0.5f, 0f), new Vector3(1f, 1f, 0f)), model);
+            if (!_culler.IsVisible(box)) { ObjectsCulled++; continue; }
+            _textured.SetTexture(Textures.Get(picture));
+            _textured.SetTint(Sky.ToRaylib(s.Tint));
+            _textured.SetUnlit(s.Unlit);
+            if (s.DoubleSided) Rlgl.DisableBackfaceCulling();
+            else SetMirrored(Mirrors(model));
+            (s.FlipX ? _quadFlipped : _quad).Draw(_textured.Material, EngineMatrix.ToRaylib(model));
+            if (s.DoubleSided) Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
+            ObjectsDrawn++;
+            TrianglesDrawn += 2;
+        }
+        SetMirrored(false);
+    }
+
+    private void SetMirrored(bool mirrored)
+    {
+        if (mirrored == _mirroredModel) return;
+        _mirroredModel = mirrored;
+        ViewCamera.SetMirroredModel(mirrored);
+    }
+
+    /// <summary>Does the matrix turn the model inside out (negative determinant of its 3×3 part)?</summary>
+    public static bool Mirrors(in Matrix4x4 m) =>
+        m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
+
+    // ---- Meshes ----
+
+    private MeshEntry Resolve(EngineMesh mesh)
+    {
+        if (mesh.RendererData is MeshEntry e && ReferenceEquals(e.Owner, this)) return Refreshed(e);
+        e = new MeshEntry(this, mesh);
+        mesh.RendererData = e;
+        _entries.Add(e);
+        if (MeshDetail.Get(mesh) is { } detail && !ReferenceEquals(detail.LowDetail, mesh))
+        {
+            e.LowDetail = Resolve(detail.LowDetail);
+            e.LowDetailDistance = detail.Distance;
+        }
+        return Refreshed(e);
+    }
+
+    private MeshEntry Refreshed(MeshEntry e)
+    {
+        e.lastUsedFrame = _frame;
+        if (e.LowDetail != null) e.LowDetail.lastUsedFrame = _frame;
+        if (e.Version == e.Source.Version) return e;
+        int skipped = e.Refresh();
+        if (skipped > 0 && _warnedBroken.Add(e.Source))
+            _log?.Write(LogLevel.Warning, $"Mesh '{e.Source.Name}': {skipped} triangles point past its vertices and are not drawn.");
+        return e;
+    }
+
+    /// <summary>Unloads meshes that nothing has drawn for a while (the scene moved on).</summary>
+    private void Evict()
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            var e = _entries[i];
+            e.TrimBuckets(_frame);
+            if (_frame - e.lastUsedFrame <= 600) continue;
+            e.Dispose();
+            _entries.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Frees everything on the card; call before CloseWindow.</summary>
+    public void Dispose()
+    {
+        foreach (var e in _entries) e.Dispose();
+        _entries.Clear();
+        _quad.Dispose();
+        _quadFlipped.Dispose();
+        _static.Dispose();
+        _instanced.Dispose();
+        _textured.Dispose();
+    }
+}

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Canopy.Desktop.Ui;
+
+/// <summary>
+/// A TrueType interface font, rasterised once at a large size and drawn scaled (mipmapped atlas with
+/// trilinear filtering, so it stays smooth when the interface is small). Looks for DejaVu Sans, then
+/// other common system fonts on Linux, Windows and macOS, and falls back to raylib's built-in font
+/// (never fails). Advances of Latin-1 characters are kept in a table so that layout costs no native call.
+/// </summary>
+public sealed class UiFont : IDisposable
+{
+    public const int BaseSize = 64;
+
+    private readonly float[] _advance = new float[256];   // in base-size pixels, spacing excluded
+
+    private UiFont(Font font, bool fallback, string? path)
+    {
+        Font = font;
+        IsFallback = fallback;
+        Path = path;
+        for (int c = 0; c < 256; c++) _advance[c] = RawAdvance(c);
+    }
+
+    public Font Font { get; }
+
+    /// <summary>raylib's built-in font is in use.</summary>
+    public bool IsFallback { get; }
+
+    /// <summary>The file the font came from (null for the built-in font).</summary>
+    public string? Path { get; }
+
+    /// <summary>Where to look for the regular face, best first.</summary>
+    public static IReadOnlyList<string> RegularCandidates() => Candidates(bold: false);
+
+    public static IReadOnlyList<string> BoldCandidates() => Candidates(bold: true);
+
+    private static List<string> Candidates(bool bold)
+    {
+        string dejavu = bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
+        var list = new List<string>
+        {
+            "/usr/share/fonts/truetype/dejavu/" + dejavu,      // Debian, Ubuntu
+            "/usr/share/fonts/dejavu/" + dejavu,               // Fedora
+            "/usr/share/fonts/TTF/" + dejavu,                  // Arch
+            "/usr/share/fonts/dejavu-sans-fonts/" + dejavu,    // newer Fedora
+            "/usr/local/share/fonts/dejavu/" + dejavu,         // FreeBSD
+        };
+        if (!bold) list.Add("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
+        list.AddRange(bold
+            ? [
+                "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+                "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+                "/usr/share/fonts/noto/NotoSans-Bold.ttf",
+                "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
+            ]
+            : [
+                "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+                "/usr/share/fonts/liberation-sans/LiberationSans-Regular.ttf",
+                "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+                "/usr/share/fonts/noto/NotoSans-Regular.ttf",
+                "/usr/share/fonts/google-noto/NotoSans-Regular.ttf",
+                "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+                "/usr/share/fonts/truetype/ubuntu/Ubuntu-R.ttf",
+            ]);
+        string? windir = Environment.GetEnvironmentVariable("WINDIR");
+        if (!string.IsNullOrEmpty(windir))
+        {
+            string fonts = System.IO.Path.Combine(windir, "Fonts");
+            list.Add(System.IO.Path.Combine(fonts, bold ? "segoeuib.ttf" : "segoeui.ttf"));
+            list.Add(System.IO.Path.Combine(fonts, bold ? "arialbd.ttf" : "arial.ttf"));
+        }
+        list.Add(bold ? "/System/Library/Fonts/Supplemental/Arial Bold.ttf" : "/System/Library/Fonts/Supplemental/Arial.ttf");
+        list.Add(bold ? "/Library/Fonts/Arial Bold.ttf" : "/Library/Fonts/Arial.ttf");
+        return list;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and a few typographic marks the interface may use.</summary>
+    public static int[] Codepoints()
+    {
+        var cps = new List<int>();
+        for (int c = 32; c <= 126; c++) cps.Add(c);
+        for (int c = 160; c <= 255; c++) cps.Add(c);
+        cps.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x2715, 0x2764]);
+        return cps.ToArray();
+    }
+
+    /// <summary>The first readable font among <paramref name="candidates"/>, else the built-in font.</summary>
+    public static UiFont Load(IEnumerable<string> candidates)
+    {
+        var cps = Codepoints();
+        foreach (var path in candidates)
+        {
+            if (!File.Exists(path)) continue;
+            Font f = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+            // On a bad file raylib logs a warning and hands back its default font.
+            if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Texture2D tex = f.Texture;
+                Raylib.GenTextureMipmaps(ref tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                f.Texture = tex;
+                return new UiFont(f, fallback: false, path);
+            }
+        }
+        return new UiFont(Raylib.GetFontDefault(), fallback: true, null);
+    }
+
+    /// <summary>Letter spacing in pixels at a size (the built-in font needs some to stay readable).</summary>
+    public float Spacing(float size) => IsFallback ? size / 10f : 0f;
+
+    /// <summary>Horizontal advance of one character at a size, spacing included.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        float raw = (uint)codepoint < 256 ? _advance[codepoint] : RawAdvance(codepoint);
+        return raw * size / Font.BaseSize + Spacing(size);
+    }
+
+    private unsafe float RawAdvance(int codepoint)
+    {
+        int i = Raylib.GetGlyphIndex(Font, codepoint);
+        if (i < 0 || i >= Font.GlyphCount) return 0f;
+        int adv = Font.Glyphs[i].AdvanceX;
+        return adv != 0 ? adv : Font.Recs[i].Width;
+    }
+
+    /// <summary>Width of a line of text at a size.</summary>
+    public float Measure(ReadOnlySpan<char> text, float size)
+    {
+        float w = 0f;
+        foreach (char c in text) w += Advance(c, size);
+        return w;
+    }
+
+    /// <summary>Draws one character with its box's top-left corner at <paramref name="position"/> (y down).</summary>
+    public void DrawChar(int codepoint, Vector2 position, float size, Color color)
+    {
+        if (codepoint == ' ' || codepoint == '\t') return;
+        Raylib.DrawTextCodepoint(Font, codepoint, position, size, color);
+    }
+
+    /// <summary>Draws a line of text (no allocation); returns the pen position after it.</summary>
+    public float Draw(ReadOnlySpan<char> text, Vector2 position, float size, Color color)
+    {
+        float x = position.X;
+        foreach (char c in text)
+        {
+            DrawChar(c, new Vector2(x, position.Y), size, color);
+            x += Advance(c, size);
+        }
+        return x;
+    }
+
+    public void Dispose()
+    {
+        if (!IsFallback) Raylib.UnloadFont(Font);
+    }
+}

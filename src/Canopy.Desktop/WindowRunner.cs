@@ -1,0 +1,179 @@
+using System.Diagnostics;
+using Canopy.Desktop.Audio;
+using Canopy.Desktop.Bench;
+using Canopy.Desktop.Input;
+using Canopy.Desktop.Platform;
+using Canopy.Desktop.Rendering;
+using Canopy.Desktop.Ui;
+using Canopy.Engine;
+using Raylib_cs;
+
+namespace Canopy.Desktop;
+
+/// <summary>
+/// Runs the game in a native window: opens the window and the audio device, then once a frame steps
+/// the world with raylib's frame time (at most 0.1 s), draws the sky, the world and the interface, and
+/// at the end saves the screenshot and the report. Escape belongs to the game (its back button); the
+/// window's close button quits. F11 or Alt+Enter toggles borderless full screen.
+/// Every GPU and audio resource is freed before the window closes.
+/// </summary>
+public static class WindowRunner
+{
+    public const string Title = "Canopy";
+    public const float MaxFrameTime = 0.1f;
+
+    public static int Run(ProgramOptions options)
+    {
+        NativeHeapTuning.Apply();                 // before the driver starts allocating
+        RaylibLog.Route(TraceLogLevel.Warning);   // before InitWindow, or it prints its start-up lines
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        double windowOpenMs = WindowStats.SinceProcessStartMs();
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Canopy: could not open a window (OpenGL 3.3 is needed). Run with --headless to play without one.");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back button
+        Raylib.SetWindowMinSize(320, 240);
+        WindowIcon.Apply();
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        GameSession? session = null;
+        TextureCache? textures = null;
+        SceneRenderer? scene = null;
+        UiRenderer? ui = null;
+        IAudioBackend audio = NullAudioBackend.Instance;
+        try
+        {
+            RenderBenchScene.Register();
+            var input = new DeviceInput();
+            session = new GameSession(options, input);
+            var world = session.World;
+            RaylibLog.Attach(world.Logger);
+            double sceneBuiltMs = WindowStats.SinceProcessStartMs();
+
+            textures = new TextureCache();
+            scene = new SceneRenderer(textures, world.Logger);
+            ui = new UiRenderer(textures);
+            if (ui.Font.IsFallback) world.Logger.Write(LogLevel.Warning, "No TrueType font found: the interface uses raylib's built-in font.");
+            var audioSystem = world.GetSystem<AudioSystem>();
+            if (options.Mute) audioSystem.Muted = true;
+            else audio = RaylibAudioBackend.Open(world.Logger);
+            audioSystem.Backend = audio;
+
+            var stats = new WindowStats
+            {
+                VSync = options.VSync,
+                AudioDevice = audio is RaylibAudioBackend,
+                Font = ui.Font.Path ?? "built-in",
+                WindowOpenMs = windowOpenMs,
+                SceneBuiltMs = sceneBuiltMs,
+                DevicesReadyMs = WindowStats.SinceProcessStartMs(),
+            };
+            session.ExtraReportSections.Add(stats);
+            Loop(session, input, scene, ui, audio as RaylibAudioBackend, stats, options);
+
+            if (!world.QuitRequested) world.Quit();
+            if (options.ReportPath != null) session.WriteReport(options.ReportPath);
+            return 0;
+        }
+        finally
+        {
+            if (session != null) session.World.GetSystem<AudioSystem>().Backend = NullAudioBackend.Instance; // releases every voice
+            (audio as IDisposable)?.Dispose();
+            ui?.Dispose();
+            scene?.Dispose();
+            textures?.Dispose();
+            Raylib.CloseWindow();                 // after every unload: unloading later crashes
+            RaylibLog.Attach(null);
+            session?.Dispose();
+        }
+    }
+
+    private static void Loop(GameSession session, DeviceInput input, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, WindowStats stats, ProgramOptions options)
+    {
+        var world = session.World;
+        int appliedFps = -1;
+        bool minimized = false;
+        Span<char> overlay = stackalloc char[96];
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) world.Quit();
+
+            int target = world.TargetFrameRate > 0 ? world.TargetFrameRate : 0;
+            if (target != appliedFps) { Raylib.SetTargetFPS(target); appliedFps = target; }
+
+            bool nowMinimized = Raylib.IsWindowMinimized();
+            if (nowMinimized != minimized) { minimized = nowMinimized; world.Pause(minimized); }
+
+            bool ending = session.Finished;
+            if (!ending)
+            {
+                session.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+                ending = session.Finished;
+            }
+            if (input.FullscreenRequested)
+            {
+                input.FullscreenRequested = false;
+                Raylib.ToggleBorderlessWindowed();
+            }
+            audio?.Update();
+
+            Raylib.BeginDrawing();
+            int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+            int rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
+            scene.Draw(world, sw, sh, rw, rh);
+            ui.Draw(world, rh, sw / (float)rw);
+            if (options.ShowFps && FormatOverlay(overlay, scene, out int n)) ui.DrawOverlay(overlay[..n]);
+            if (ending && options.ScreenshotPath != null && !ScreenCapture.Save(options.ScreenshotPath))
+                world.Logger.Write(LogLevel.Error, $"Could not save the screenshot to {options.ScreenshotPath}.");
+            Raylib.EndDrawing();
+
+            stats.FrameDrawn(Raylib.GetFrameTime());
+            if (ending)
+            {
+                stats.Width = sw; stats.Height = sh; stats.RenderWidth = rw; stats.RenderHeight = rh;
+                stats.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+                stats.DrawCalls = scene.DrawCalls; stats.ObjectsDrawn = scene.ObjectsDrawn; stats.ObjectsCulled = scene.ObjectsCulled;
+                stats.LowDetailDrawn = scene.LowDetailDrawn; stats.Triangles = scene.TrianglesDrawn;
+                stats.UploadedMeshes = scene.UploadedMeshes; stats.Widgets = ui.WidgetsDrawn;
+                return;
+            }
+        }
+    }
+
+    /// <summary>"123 fps · 8.1 ms · 401 objects · 12 draws", without allocating.</summary>
+    private static bool FormatOverlay(Span<char> into, SceneRenderer scene, out int written)
+    {
+        written = 0;
+        float ms = Raylib.GetFrameTime() * 1000f;
+        return Append(into, ref written, Raylib.GetFPS()) && Append(into, ref written, " fps · ")
+            && Append(into, ref written, ms, "0.0") && Append(into, ref written, " ms · ")
+            && Append(into, ref written, scene.ObjectsDrawn) && Append(into, ref written, " objects · ")
+            && Append(into, ref written, scene.DrawCalls) && Append(into, ref written, " draws");
+    }
+
+    private static bool Append(Span<char> into, ref int at, ReadOnlySpan<char> s)
+    {
+        if (!s.TryCopyTo(into[at..])) return false;
+        at += s.Length;
+        return true;
+    }
+
+    private static bool Append(Span<char> into, ref int at, int v)
+    {
+        if (!v.TryFormat(into[at..], out int n, default, System.Globalization.CultureInfo.InvariantCulture)) return false;
+        at += n;
+        return true;
+    }
+
+    private static bool Append(Span<char> into, ref int at, float v, string format)
+    {
+        if (!v.TryFormat(into[at..], out int n, format, System.Globalization.CultureInfo.InvariantCulture)) return false;
+        at += n;
+        return true;
+    }
+}

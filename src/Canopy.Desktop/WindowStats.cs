@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Canopy.Engine;
+
+namespace Canopy.Desktop;
+
+/// <summary>The window's figures for the run report ("window"): frame rate, start-up time, what was drawn, the devices found.</summary>
+public sealed class WindowStats : IReportSection
+{
+    /// <summary>Frames in the first second are left out of the frame rate (shader compiles, first uploads).</summary>
+    public const double WarmUpSeconds = 1.0;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _framesAfterWarmUp;
+    private double _warmUpEnd = -1;
+    private double _worstFrameMs;
+
+    public string ReportName => "window";
+
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>From the process's start to the end of the first drawn frame.</summary>
+    public double StartupMs { get; private set; } = -1;
+
+    /// <summary>Milliseconds from the process's start: window open, scene built, renderers and audio ready.</summary>
+    public double WindowOpenMs, SceneBuiltMs, DevicesReadyMs;
+
+    public static double SinceProcessStartMs()
+    {
+        using var p = Process.GetCurrentProcess();
+        return (DateTime.Now - p.StartTime).TotalMilliseconds;
+    }
+
+    public int Width, Height, RenderWidth, RenderHeight;
+    public bool VSync, Fullscreen, AudioDevice;
+    public string Font = "";
+    public int DrawCalls, ObjectsDrawn, ObjectsCulled, LowDetailDrawn, UploadedMeshes, Widgets;
+    public long Triangles;
+
+    public double AverageFps
+    {
+        get
+        {
+            if (_warmUpEnd < 0) return 0;
+            double s = _clock.Elapsed.TotalSeconds - _warmUpEnd;
+            return s > 0 ? _framesAfterWarmUp / s : 0;
+        }
+    }
+
+    /// <summary>Counts a drawn frame; <paramref name="frameSeconds"/> is the time it took.</summary>
+    public void FrameDrawn(double frameSeconds)
+    {
+        FramesDrawn++;
+        if (StartupMs < 0) StartupMs = SinceProcessStartMs();
+        double now = _clock.Elapsed.TotalSeconds;
+        if (_warmUpEnd < 0)
+        {
+            if (now >= WarmUpSeconds) _warmUpEnd = now;
+            return;
+        }
+        _framesAfterWarmUp++;
+        _worstFrameMs = Math.Max(_worstFrameMs, frameSeconds * 1000.0);
+    }
+
+    public void WriteReport(Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("framesDrawn", FramesDrawn);
+        w.WriteNumber("averageFps", Math.Round(AverageFps, 1));
+        w.WriteNumber("worstFrameMs", Math.Round(_worstFrameMs, 2));
+        w.WriteNumber("startupMs", Math.Round(StartupMs, 0));
+        w.WriteNumber("windowOpenMs", Math.Round(WindowOpenMs, 0));
+        w.WriteNumber("sceneBuiltMs", Math.Round(SceneBuiltMs, 0));
+        w.WriteNumber("devicesReadyMs", Math.Round(DevicesReadyMs, 0));
+        w.WriteString("size", $"{Width}x{Height}");
+        w.WriteString("renderSize", $"{RenderWidth}x{RenderHeight}");
+        w.WriteBoolean("vsync", VSync);
+        w.WriteBoolean("fullscreen", Fullscreen);
+        w.WriteBoolean("audioDevice", AudioDevice);
+        w.WriteString("font", Font);
+        w.WriteNumber("drawCalls", DrawCalls);
+        w.WriteNumber("objectsDrawn", ObjectsDrawn);
+        w.WriteNumber("objectsCulled", ObjectsCulled);
+        w.WriteNumber("lowDetailDrawn", LowDetailDrawn);
+        w.WriteNumber("triangles", Triangles);
+        w.WriteNumber("uploadedMeshes", UploadedMeshes);
+        w.WriteNumber("widgets", Widgets);
+        w.WriteNumber("residentBytes", ResidentBytes());
+        w.WriteEndObject();
+    }
+
+    /// <summary>Resident memory now (VmRSS on Linux, the working set elsewhere).</summary>
+    public static long ResidentBytes()
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux())
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                        return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (IOException) { }
+        catch (FormatException) { }
+        using var p = Process.GetCurrentProcess();
+        return p.WorkingSet64;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Collections;
+using Canopy.Engine;
+
+namespace Canopy.Game;
+
+public partial class AudioController
+{
+    // One wait of a frame's length, kept while frames keep the same length.
+    private WaitForSeconds? _frameWait;
+
+    /// <summary>Fades the item's volume in from 0 or out to 0 over <paramref name="timer"/> seconds; a fade-out stops the source at its end.</summary>
+    public IEnumerator FadeAudio(AudioItem item, float timer, Fade fadeType)
+    {
+        var source = item.audioSource;
+        float elapsed = 0f;
+        source.Volume = fadeType == Fade.In ? 0f : item.defaultVolume;
+        while (true)
+        {
+            if (elapsed > timer)
+            {
+                if (fadeType == Fade.In) source.Volume = item.defaultVolume;
+                else
+                {
+                    source.Volume = 0f;
+                    source.Stop();
+                }
+                yield break;
+            }
+            float frame = Time.DeltaTime;
+            elapsed += frame;
+            float v = elapsed * (item.defaultVolume / timer);
+            source.Volume = fadeType == Fade.In ? v : item.defaultVolume - v;
+            yield return FrameWait(frame);
+        }
+    }
+
+    private void StartFade(AudioItem item, Fade fadeType) => StartCoroutine(FadeAudio(item, fadeTime, fadeType));
+
+    private IEnumerator PlayDelayed(string clipName, bool isFade, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        playSound(clipName, isFade);
+    }
+
+    private WaitForSeconds FrameWait(float seconds)
+    {
+        if (_frameWait == null || _frameWait.Seconds != seconds) _frameWait = new WaitForSeconds(seconds);
+        return _frameWait;
+    }
+}

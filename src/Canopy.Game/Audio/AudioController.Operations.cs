@@ -1,0 +1,115 @@
+using Canopy.Engine;
+
+namespace Canopy.Game;
+
+public partial class AudioController
+{
+    private static readonly string[] s_ouches = ["PlayerOuch1", "PlayerOuch2", "PlayerOuch3"];
+
+    /// <summary>Plays the sound at its default volume, fading in when asked. Nothing at all while sound is off.</summary>
+    public void playSound(string clipName, bool isFade)
+    {
+        if (SoundOff) return;
+        var item = Find(clipName);
+        if (item == null) return;
+        item.audioSource.Volume = item.defaultVolume;
+        if (isFade) StartFade(item, Fade.In);
+        item.audioSource.Play();
+    }
+
+    /// <summary>Plays the sound at its default volume and the given pitch, which stays on the source for later plays.</summary>
+    public void playSoundPitched(string clipName, float pitch)
+    {
+        if (SoundOff) return;
+        var item = Find(clipName);
+        if (item == null) return;
+        item.audioSource.Volume = item.defaultVolume;
+        item.audioSource.Pitch = pitch;
+        item.audioSource.Play();
+    }
+
+    /// <summary>Plays the sound after <paramref name="delay"/> seconds of game time; the sound switch is read then.</summary>
+    public void playSoundDelayed(string clipName, bool isFade, float delay) => StartCoroutine(PlayDelayed(clipName, isFade, delay));
+
+    /// <summary>Stops the sound at once, or fades it out and stops it at the end of the fade. Works whatever the sound switch says.</summary>
+    public void stopSound(string clipName, bool isFade)
+    {
+        var item = Find(clipName);
+        if (item == null) return;
+        if (isFade) StartFade(item, Fade.Out);
+        else item.audioSource.Stop();
+    }
+
+    /// <summary>Holds the sound where it is.</summary>
+    public void pauseSound(string clipName)
+    {
+        var item = Find(clipName);
+        if (item == null) return;
+        item.audioSource.Pause();
+    }
+
+    /// <summary>Stops every source of every group at once, without fades.</summary>
+    public void stopAllSounds()
+    {
+        foreach (var group in Groups)
+            foreach (var item in group)
+                if (item.audioSource != null) item.audioSource.Stop();
+    }
+
+    /// <summary>
+    /// Fades the ambience and the music of the current state out (muting) or in (unmuting; only
+    /// plays when the stored switch is already on).
+    /// </summary>
+    public void muteGame(bool isMuted)
+    {
+        string state = CurrentState;
+        if (isMuted)
+        {
+            stopSound("AmbianceJungle", true);
+            if (state == GameGlobals.OpeningSceneStateName) stopSound("MusicStart", true);
+            else if (state == GameGlobals.PauseGameStateName) stopSound("MusicPause", true);
+        }
+        else
+        {
+            playSound("AmbianceJungle", true);
+            if (state == GameGlobals.OpeningSceneStateName) playSound("MusicStart", true);
+            else if (state == GameGlobals.PauseGameStateName) playSound("MusicPause", true);
+        }
+    }
+
+    /// <summary>
+    /// Pausing stops the running, stumble and fight music and plays the pause theme; resuming
+    /// stops the pause theme and fades the main theme back in (stumble and fight music stay off).
+    /// </summary>
+    public void handlePause(bool isPaused)
+    {
+        if (isPaused)
+        {
+            stopSound("MusicGameLoop", false);
+            stopSound("MusicStumple", false);
+            stopSound("VillainStumple", false);
+            stopSound("MusicKungfu", false);
+            playSound("MusicPause", false);
+        }
+        else
+        {
+            stopSound("MusicPause", false);
+            returnToMainTheme();
+        }
+    }
+
+    /// <summary>Fades the running theme in.</summary>
+    public void returnToMainTheme() => playSound("MusicGameLoop", true);
+
+    /// <summary>One of "PlayerOuch1" to "PlayerOuch3", drawn uniformly.</summary>
+    public void playRandomOuch() => playSound(s_ouches[Rng.Range(1, 4) - 1], false);
+
+    private static string CurrentState
+    {
+        get
+        {
+            var globals = GameGlobals.Instance;
+            return globals != null ? globals.currentGameState : "";
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using Canopy.Engine;
+
+namespace Canopy.Game;
+
+/// <summary>
+/// On every effect template. When the effect is switched on it goes under "Player" (identifier
+/// "point", so the points follow the runner) or under "EffetcsRoot" (every other one), keeping its
+/// world position, and removes itself after <see cref="customDestroyTime"/> seconds of game time
+/// (0.5 s when that is 0 or less).
+/// </summary>
+public class EffetcController : Behaviour
+{
+    /// <summary>Lifetime used when <see cref="customDestroyTime"/> is not positive.</summary>
+    public const float DefaultLifetime = 0.5f;
+
+    /// <summary>The effect's identifier: "puff", "point", "death", "stumple", "powerup", "quickscore", "cameraExplosion".</summary>
+    public string ID = "";
+
+    /// <summary>Seconds the effect lives; 0 or less means 0.5 s.</summary>
+    public float customDestroyTime;
+
+    protected override void OnEnable()
+    {
+        var parent = GameObject.Find(ID == "point" ? "Player" : Controller.EffectsRootName);
+        if (parent != null) Transform.SetParent(parent.Transform, true);
+        Destroy(GameObject, customDestroyTime > 0f ? customDestroyTime : DefaultLifetime);
+    }
+}

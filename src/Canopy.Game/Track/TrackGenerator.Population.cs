@@ -1,0 +1,167 @@
+using System.Collections;
+using System.Numerics;
+using Canopy.Engine;
+
+namespace Canopy.Game;
+
+public partial class TrackGenerator
+{
+    /// <summary>
+    /// Fills every placeholder under a segment's "trackObjects" transform with a free pooled
+    /// object: of the placeholder's exact type, or any member of its group. Objects placed here
+    /// become further children of the same transform and are passed over.
+    /// </summary>
+    public void populateTrackObjects(Transform? trackObjectsRoot)
+    {
+        if (trackObjectsRoot == null)
+        {
+            Log.Info("trackObjectsRoot yok", this);
+            return;
+        }
+
+        int count = trackObjectsRoot.ChildCount;
+        for (int i = 0; i < count && i < trackObjectsRoot.ChildCount; i++)
+        {
+            var child = trackObjectsRoot.GetChild(i);
+            if (child == null) continue;
+            var placeholder = child.GameObject.GetComponent<TrackObject>();
+            if (placeholder == null || !placeholder.placeHolder) continue;
+
+            if (placeholder.objectGroup != TrackObject.ObjectGroup.None) FillShuffled(placeholder);
+            else FillRegular(placeholder);
+        }
+    }
+
+    /// <summary>A free pooled object of the type, taken out of the pool and switched on; none when all are in use.</summary>
+    public TrackObject? getRandomTrackObjectByType(TrackObject.ObjectType objectType) => _pool.PickByType(objectType);
+
+    /// <summary>A free pooled member of the group, taken out of the pool and switched on; none when all are in use.</summary>
+    public TrackObject? getRandomTrackObjectByGroup(TrackObject.ObjectGroup objectGroup) => _pool.PickByGroup(objectGroup);
+
+    /// <summary>
+    /// Places a copy of the injection template whose segment kind is <paramref name="ID"/> at
+    /// <paramref name="spawnPosition"/> (relative to the tracks root) and fills it; start it on
+    /// the generator. It does not move the regular sequence, and it is destroyed once left behind.
+    /// </summary>
+    public IEnumerator injectTrack(string ID, Vector3 spawnPosition)
+    {
+        if (trackInjections == null) yield break;
+
+        GameObject? template = null;
+        foreach (var candidate in trackInjections)
+        {
+            if (candidate == null) continue;
+            var kind = candidate.GetComponent<Track>();
+            if (kind != null && TrackHierarchy.KindOf(kind) == ID) template = candidate;
+        }
+        if (template == null) yield break;
+
+        var copy = Instantiate(template, new Vector3(0f, 0f, -5000f), Quaternion.Identity);
+        var track = copy.GetComponent<Track>();
+        if (track == null) yield break;
+
+        copy.Transform.SetParent(RootTransform(tracksRoot));
+        copy.Transform.LocalPosition = spawnPosition;
+        TrackHierarchy.RemoveEditorPreviews(copy);
+
+        var objects = TrackHierarchy.TrackObjectsOf(track);
+        if (objects != null)
+        {
+            populateTrackObjects(objects);
+            track.positioned = true;
+            injectedTrackPool.Add(track);
+        }
+        yield return null;
+    }
+
+    // ---- Filling one placeholder ----
+
+    private void FillShuffled(TrackObject placeholder)
+    {
+        var picked = placeholder.disableShuffle
+            ? getRandomTrackObjectByType(placeholder.objectType)
+            : getRandomTrackObjectByGroup(placeholder.objectGroup);
+        if (picked == null)
+        {
+            Log.Info("Shuffled Item not found" + placeholder.Name, placeholder);
+            return;
+        }
+
+        switch (placeholder.objectGroup)
+        {
+            case TrackObject.ObjectGroup.PowerUps:
+            case TrackObject.ObjectGroup.Pickables:
+                if (!PowerUpMayAppear(picked))
+                {
+                    ParkTrackObject(picked);
+                    return;
+                }
+                break;
+            case TrackObject.ObjectGroup.CharacterObstacles:
+                // later: var from = placeholder.GetComponent<CharacterObstacle>(); var to = picked.GetComponent<CharacterObstacle>();
+                // later: if (from != null && to != null) { to.lastWarrior = from.lastWarrior; to.singleWarrior = from.singleWarrior; to.doActive(); }
+                break;
+            case TrackObject.ObjectGroup.MovingObstaclesSingle:
+            case TrackObject.ObjectGroup.MovingObstaclesTrail3:
+            case TrackObject.ObjectGroup.MovingObstaclesTrail5:
+                // later: var from = placeholder.GetComponent<MovingObstacle>(); var to = picked.GetComponent<MovingObstacle>();
+                // later: if (from != null && to != null) { to.trainCount = from.trainCount; to.speed = from.speed; to.doActive(); }
+                break;
+        }
+
+        Place(picked, placeholder);
+    }
+
+    private void FillRegular(TrackObject placeholder)
+    {
+        var picked = getRandomTrackObjectByType(placeholder.objectType);
+        if (picked == null)
+        {
+            Log.Info("Regular Item not found" + placeholder.Name, placeholder);
+            return;
+        }
+
+        Place(picked, placeholder);
+
+        switch (placeholder.objectType)
+        {
+            case TrackObject.ObjectType.PointsLine:
+                // later: var from = placeholder.GetComponent<CoinLine>(); var to = picked.GetComponent<CoinLine>();
+                // later: if (from != null && to != null) { to.length = from.length; to.coinSpacing = from.coinSpacing; to.coinLineRefraction = from.coinLineRefraction; to.doActive(); }
+                break;
+            case TrackObject.ObjectType.PointsCurve:
+                // later: var from = placeholder.GetComponent<CoinCurve>(); var to = picked.GetComponent<CoinCurve>();
+                // later: if (from != null && to != null) { to.offsetObject = from.offsetObject; to.doActive(); }
+                break;
+            case TrackObject.ObjectType.PointsMovingLine:
+                // later: var fromMoving = placeholder.GetComponent<MovingCoin>(); var toMoving = picked.GetComponent<MovingCoin>();
+                // later: if (fromMoving != null && toMoving != null) toMoving.speed = fromMoving.speed;
+                // later: var fromLine = placeholder.GetComponent<CoinLine>(); var mesh = TrackHierarchy.Child(picked.Transform, "movingMesh");
+                // later: if (fromLine != null && mesh != null) { var line = mesh.GameObject.AddComponent<CoinLine>(); line.length = fromLine.length; line.coinSpacing = fromLine.coinSpacing; line.coinLineRefraction = fromLine.coinLineRefraction; line.doActive(); }
+                // later: if (toMoving != null) toMoving.doActive();
+                break;
+        }
+    }
+
+    /// <summary>Puts a picked object beside its placeholder, at the placeholder's world position; its rotation stays its own.</summary>
+    private static void Place(TrackObject picked, TrackObject placeholder)
+    {
+        var transform = picked.Transform;
+        transform.SetParent(placeholder.Transform.Parent);
+        transform.Position = placeholder.Transform.Position;
+    }
+
+    /// <summary>
+    /// Counts one placement opportunity for the drawn power-up's kind and asks whether it may
+    /// appear now. Types without a power-up kind, and every type while there is no power-up
+    /// controller, are refused.
+    /// </summary>
+    private static bool PowerUpMayAppear(TrackObject picked)
+    {
+        if (!TrackHierarchy.TryPowerUpKind(picked.objectType, out int kind)) return false;
+        // later: var powerups = PowerupController.Instance; if (powerups == null) return false;
+        // later: powerups.peakPowerUp((PowerupController.powerUpTypes)kind); return powerups.isPowerUpCanSpawn((PowerupController.powerUpTypes)kind);
+        _ = kind;
+        return false;
+    }
+}

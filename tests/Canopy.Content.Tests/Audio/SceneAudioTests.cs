@@ -1,0 +1,117 @@
+using Canopy.Content.Scenes.Main;
+using Canopy.Content.Sounds;
+using Canopy.Engine;
+using Canopy.Game;
+
+namespace Canopy.Content.Tests.Audio;
+
+/// <summary>The main scene's sound sources and controller. Runs alone: it switches the process-wide --mute option.</summary>
+[Collection(LaunchOptionsCollection.Name)]
+public class SceneAudioTests
+{
+    /// <summary>Every name the game's code plays, stops or looks up, with the group it belongs to.</summary>
+    public static readonly TheoryData<string, string> GameSounds = new()
+    {
+        { "AmbianceJungle", "Ambients" },
+        { "MusicStart", "Musics" }, { "MusicPause", "Musics" }, { "MusicGameLoop", "Musics" },
+        { "MusicStumple", "Musics" }, { "VillainStumple", "Musics" }, { "MusicKungfu", "Musics" }, { "MusicScore", "Musics" },
+        { "PlayerFootSteps", "PlayerEffects" }, { "PlayerLeft", "PlayerEffects" }, { "PlayerRight", "PlayerEffects" },
+        { "PlayerJump", "PlayerEffects" }, { "PlayerLand", "PlayerEffects" }, { "PlayerDuck", "PlayerEffects" },
+        { "PlayerStumple", "PlayerEffects" }, { "PlayerOuch1", "PlayerEffects" }, { "PlayerOuch2", "PlayerEffects" },
+        { "PlayerOuch3", "PlayerEffects" }, { "PlayerOuch4", "PlayerEffects" }, { "PlayerDeath", "PlayerEffects" },
+        { "PlayerKarateSingle1", "PlayerEffects" }, { "PlayerKarateSingle2", "PlayerEffects" },
+        { "PlayerKarateSingle3", "PlayerEffects" }, { "PlayerKarateSingle4", "PlayerEffects" }, { "PlayerKarateMulti", "PlayerEffects" },
+        { "VillainHit1", "VillainEffects" }, { "VillainHit2", "VillainEffects" }, { "VillainHit3", "VillainEffects" }, { "VillainHit4", "VillainEffects" },
+        { "PowerupCoin", "Powerups" }, { "PowerupPoof", "Powerups" }, { "PowerupCollectVacuum", "Powerups" },
+        { "PowerupVacuumLoop", "Powerups" }, { "PowerupVacuumEnd", "Powerups" }, { "PowerupLetterStep", "Powerups" },
+        { "PowerupLetterComplete", "Powerups" }, { "PowerupEat", "Powerups" }, { "PowerupDefault", "Powerups" },
+        { "UIError", "UiEffects" }, { "UIQuestion", "UiEffects" }, { "UICharacterUnlock", "UiEffects" },
+        { "UICharacterSelect", "UiEffects" }, { "UITap", "UiEffects" }, { "UIWhistle", "UiEffects" },
+    };
+
+    private static HeadlessHost Open(SettingsStore? settings = null)
+    {
+        ContentScenes.RegisterAll();
+        var host = HeadlessHost.WithScene(MainScene.Name, settings: settings);
+        host.SetScreen(1280, 720);
+        host.Step();
+        return host;
+    }
+
+    private static AudioController Controller => GameGlobals.Instance!.GetComponent<AudioController>()!;
+
+    [Fact]
+    public void EveryGameSoundHasExactlyOneSourceOnItsGroupRootWithItsBankSettings()
+    {
+        using var host = Open();
+        var audio = Controller;
+        var bank = SoundLibrary.Sounds.ToDictionary(s => s.Name);
+        foreach (var row in GameSounds)
+        {
+            string name = (string)row[0], group = (string)row[1];
+            var item = audio.getAudoClip(name);
+            Assert.True(item != null, $"no source plays \"{name}\"");
+            Assert.Equal(group, item!.audioSource.GameObject.Name);
+            Assert.Equal("Audio", item.audioSource.Transform.Parent!.GameObject.Name);
+            Assert.Equal(bank[name].Loop, item.audioSource.Loop);
+            Assert.Equal(bank[name].Volume, item.defaultVolume);
+            Assert.Same(bank[name].Samples, item.audioSource.Clip!.Samples);
+        }
+        var all = audio.Groups.SelectMany(g => g).Select(i => i.ClipName).ToList();
+        Assert.Equal(all.Count, all.Distinct().Count());
+        Assert.Equal(SoundLibrary.Sounds.Count, all.Count);
+        Assert.Same(audio.getAudoClip("PlayerFootSteps"), audio.footSteps);
+        Assert.Contains(host.World.FindObjectsOfType<IReportSection>(), s => s.ReportName == "sounds");
+    }
+
+    [Fact]
+    public void TheBankIsBuiltOnceForEveryScene()
+    {
+        SoundLibrary.Preload();
+        var first = SoundLibrary.Sounds;
+        SoundLibrary.Preload();
+        using (Open()) { }
+        using (Open()) { }
+        Assert.True(SoundLibrary.IsBuilt);
+        Assert.Same(first, SoundLibrary.Sounds);
+    }
+
+    [Theory]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 0, false)]
+    public void AMutedProgramOrTheStoredSwitchOffPlaysNothing(bool muted, int stored, bool heard)
+    {
+        var settings = new SettingsStore();
+        settings.SetInt("firstStart", 1);
+        settings.SetInt("audio", stored);
+        LaunchOptions.Muted = muted;
+        try
+        {
+            using var host = Open(settings);
+            var audio = Controller;
+            audio.playSound("MusicStart", true);
+            audio.playSoundPitched("PowerupCoin", 1.2f);
+            audio.handlePause(true);
+            audio.handlePause(false);
+            GameGlobals.Instance!.GetComponent<Canopy.Game.Controller>()!.Enabled = true;
+            host.RunFor(1f);
+
+            var plays = host.World.GetSystem<AudioSystem>().PlayCounts;
+            if (heard)
+            {
+                Assert.Equal(1, plays["MusicStart"]);
+                Assert.Equal(1, plays["PlayerFootSteps"]);
+                Assert.True(audio.getAudoClip("MusicGameLoop")!.audioSource.IsPlaying);
+            }
+            else Assert.Empty(plays);
+        }
+        finally { LaunchOptions.Muted = false; }
+    }
+}
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class LaunchOptionsCollection
+{
+    public const string Name = "Launch options";
+}

@@ -1,0 +1,60 @@
+using Canopy.Engine;
+using QuarvelEvents;
+
+namespace Canopy.Game.Tests.Audio;
+
+/// <summary>The operations that game states and buttons reach by name.</summary>
+public class AudioBindingTests
+{
+    private static QuarvelEvent Bind(AudioController audio, string method, params object[] args) =>
+        new(audio, method)
+        {
+            mParameters = args.Select(a => a switch
+            {
+                string s => new Parameter { argStringValue = s },
+                bool b => new Parameter { argBoolValue = b },
+                _ => throw new ArgumentException("unsupported"),
+            }).ToArray(),
+        };
+
+    [Fact]
+    public void StateListsReachTheOperationsByName()
+    {
+        using var scene = new AudioScene(
+        [
+            new("ambients", "AmbianceJungle", 10f, 0.6f, true),
+            new("musics", "MusicStart", 10f, 0.7f, true),
+            new("musics", "MusicGameLoop", 10f, 0.7f, true),
+            new("musics", "MusicPause", 10f, 0.6f, true),
+            new("musics", "MusicStumple"),
+            new("musics", "VillainStumple"),
+            new("musics", "MusicKungfu"),
+        ], withGlobals: true);
+        var audio = scene.Audio;
+        scene.Frames(1);
+
+        QuarvelEvent.Execute([Bind(audio, "playSound", "AmbianceJungle", true), Bind(audio, "playSound", "MusicStart", false)]);
+        Assert.True(scene.Source("AmbianceJungle").IsPlaying);
+        Assert.True(scene.Source("MusicStart").IsPlaying);
+
+        QuarvelEvent.Execute([Bind(audio, "stopSound", "MusicStart", true), Bind(audio, "returnToMainTheme")]);
+        scene.Host.RunFor(0.6f);
+        Assert.False(scene.Source("MusicStart").IsPlaying);
+        Assert.True(scene.Source("MusicGameLoop").IsPlaying);
+
+        QuarvelEvent.Execute([Bind(audio, "handlePause", true)]);
+        Assert.True(scene.Source("MusicPause").IsPlaying);
+        Assert.False(scene.Source("MusicGameLoop").IsPlaying);
+
+        QuarvelEvent.Execute([Bind(audio, "pauseSound", "AmbianceJungle")]);
+        Assert.True(scene.Source("AmbianceJungle").IsPaused);
+
+        QuarvelEvent.Execute([Bind(audio, "stopAllSounds")]);
+        Assert.All(scene.Sources, s => Assert.False(s.IsPlaying || s.IsPaused));
+
+        scene.Globals!.currentGameState = "OnOpeningScene";
+        QuarvelEvent.Execute([Bind(audio, "muteGame", false)]);
+        Assert.True(scene.Source("MusicStart").IsPlaying);
+        Assert.Empty(scene.Log);
+    }
+}

@@ -1,0 +1,291 @@
+using Canopy.Engine;
+
+namespace Canopy.Game.Tests.Audio;
+
+public class AudioControllerTests
+{
+    private static readonly TestSound[] Music =
+    [
+        new("ambients", "AmbianceJungle", 10f, 0.6f, true),
+        new("musics", "MusicStart", 10f, 0.7f, true),
+        new("musics", "MusicGameLoop", 10f, 0.7f, true),
+        new("musics", "MusicPause", 10f, 0.6f, true),
+        new("musics", "MusicStumple", 10f, 0.7f, true),
+        new("musics", "VillainStumple", 10f, 0.7f),
+        new("musics", "MusicKungfu", 10f, 0.7f, true),
+        new("powerups", "PowerupCoin", 0.3f, 0.6f),
+        new("playerEffects", "PlayerOuch1"),
+        new("playerEffects", "PlayerOuch2"),
+        new("playerEffects", "PlayerOuch3"),
+    ];
+
+    [Fact]
+    public void ItemsAreCollectedPerGroupInSourceOrderAndTheLastMatchAcrossGroupsWins()
+    {
+        using var scene = new AudioScene(
+        [
+            new("musics", "Twin", Volume: 0.3f),
+            new("shorts", "Twin", Volume: 0.4f),
+            new("shorts", "Other"),
+            new("UiEffetcs", "UITap"),
+        ]);
+        var audio = scene.Audio;
+        Assert.Single(audio.musics);
+        Assert.Equal(["Twin", "Other"], audio.shorts.Select(i => i.ClipName));
+        Assert.Equal(0.4f, audio.shorts[0].defaultVolume);
+        Assert.Same(audio.shorts[0], audio.getAudoClip("Twin"));
+        Assert.Null(audio.getAudoClip("twin"));
+
+        audio.playSound("Twin", false);
+        Assert.True(audio.shorts[0].audioSource.IsPlaying);
+        Assert.False(audio.musics[0].audioSource.IsPlaying);
+    }
+
+    [Fact]
+    public void AMissingGroupRootIsSkipped()
+    {
+        using var scene = new AudioScene([new("ambients", "AmbianceJungle")]);
+        Assert.Single(scene.Audio.ambients);
+        Assert.All(scene.Audio.Groups.Skip(1), g => Assert.Empty(g));
+        Assert.Null(scene.Audio.footSteps);
+    }
+
+    [Theory]
+    [InlineData(true, "playSound")]
+    [InlineData(true, "playSoundPitched")]
+    [InlineData(true, "stopSound")]
+    [InlineData(true, "pauseSound")]
+    [InlineData(false, "playSound")]
+    [InlineData(false, "playSoundPitched")]
+    [InlineData(false, "stopSound")]
+    [InlineData(false, "pauseSound")]
+    public void AnUnknownNameIsLoggedWithTheNameRightAfterTheColonExceptForPlaysWithSoundOff(bool soundOn, string operation)
+    {
+        using var scene = new AudioScene(Music, soundOn);
+        var audio = scene.Audio;
+        switch (operation)
+        {
+            case "playSound": audio.playSound("Nope", true); break;
+            case "playSoundPitched": audio.playSoundPitched("Nope", 2f); break;
+            case "stopSound": audio.stopSound("Nope", true); break;
+            case "pauseSound": audio.pauseSound("Nope"); break;
+        }
+        bool plays = operation.StartsWith("play");
+        int expected = soundOn || !plays ? 1 : 0;
+        Assert.Equal(expected, scene.Host.LogSink.CountOf("Audio clip not found:Nope"));
+        Assert.Equal(expected, scene.Log.Count());
+        Assert.Null(audio.getAudoClip("Nope"));
+        Assert.Equal(expected, scene.Log.Count()); // the lookup itself says nothing
+    }
+
+    [Fact]
+    public void WithSoundOffNothingPlaysButStopsStillWork()
+    {
+        using var scene = new AudioScene(Music, soundOn: false);
+        var audio = scene.Audio;
+        audio.playSound("MusicStart", false);
+        audio.playSoundPitched("PowerupCoin", 1.5f);
+        audio.returnToMainTheme();
+        Assert.All(scene.Sources, s => Assert.False(s.IsPlaying));
+        Assert.Equal(1f, scene.Source("PowerupCoin").Pitch);
+
+        scene.Host.World.Settings.SetInt("audio", 1);
+        audio.playSound("MusicStart", false);
+        scene.Host.World.Settings.SetInt("audio", 0);
+        audio.stopSound("MusicStart", false);
+        Assert.False(scene.Source("MusicStart").IsPlaying);
+    }
+
+    [Fact]
+    public void ForcedSilencePlaysNothingWhateverTheStoredSwitch()
+    {
+        using var scene = new AudioScene(Music);
+        scene.Audio.forceSilence = true;
+        scene.Audio.playSound("MusicStart", true);
+        scene.Audio.playSoundPitched("PowerupCoin", 1.2f);
+        Assert.All(scene.Sources, s => Assert.False(s.IsPlaying));
+        Assert.Empty(scene.Log);
+    }
+
+    [Fact]
+    public void AFadedPlayStartsLowAndRisesLinearlyToTheDefaultVolume()
+    {
+        using var scene = new AudioScene(Music);
+        scene.Frames(1);
+        var source = scene.Source("MusicStart");
+        source.Volume = 0.1f; // a play always restores the default volume first
+        scene.Audio.playSound("MusicStart", true);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.7f / 0.5f / 60f, source.Volume, 1e-3f);
+
+        scene.Frames(15); // 0.25 s later
+        Assert.Equal(0.7f * (16f / 30f), source.Volume, 0.03f);
+        scene.Host.RunFor(0.4f);
+        Assert.Equal(0.7f, source.Volume);
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void AFadedStopKeepsPlayingWhileTheVolumeFallsThenStopsAtZero()
+    {
+        using var scene = new AudioScene(Music);
+        var audio = scene.Audio;
+        var source = scene.Source("MusicGameLoop");
+        audio.playSound("MusicGameLoop", false);
+        scene.Frames(1);
+        audio.stopSound("MusicGameLoop", true);
+
+        float last = source.Volume;
+        Assert.True(last < 0.7f);
+        float start = (float)scene.Host.World.GameTime;
+        while (scene.Host.World.GameTime < start + 0.47f)
+        {
+            scene.Frames(1);
+            Assert.True(source.IsPlaying, $"still playing at {scene.Host.World.GameTime - start:0.000} s");
+            Assert.True(source.Volume < last || source.Volume == 0f);
+            last = source.Volume;
+        }
+        Assert.True(last < 0.1f);
+        scene.Frames(4);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0f, source.Volume);
+
+        // Stopping without a fade is immediate.
+        audio.playSound("MusicGameLoop", false);
+        Assert.Equal(0.7f, source.Volume);
+        audio.stopSound("MusicGameLoop", false);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void APitchedPlayLeavesItsPitchForLaterPlainPlays()
+    {
+        using var scene = new AudioScene(Music);
+        var source = scene.Source("PowerupCoin");
+        scene.Audio.playSoundPitched("PowerupCoin", 1.5f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.6f, source.Volume);
+        scene.Frames(30);
+        Assert.False(source.IsPlaying); // 0.3 s clip at 1.5× is over
+
+        scene.Audio.playSound("PowerupCoin", false);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1.5f, source.Pitch);
+    }
+
+    [Fact]
+    public void PauseStopsTheRunningMusicAndPlaysThePauseThemeResumeFadesOnlyTheMainThemeBack()
+    {
+        using var scene = new AudioScene(Music);
+        var audio = scene.Audio;
+        foreach (var name in new[] { "MusicGameLoop", "MusicStumple", "MusicKungfu", "AmbianceJungle" }) audio.playSound(name, false);
+        scene.Frames(2);
+
+        audio.handlePause(true);
+        scene.Frames(2);
+        Assert.True(scene.Source("MusicPause").IsPlaying);
+        Assert.Equal(0.6f, scene.Source("MusicPause").Volume);
+        foreach (var name in new[] { "MusicGameLoop", "MusicStumple", "VillainStumple", "MusicKungfu" })
+            Assert.False(scene.Source(name).IsPlaying, name);
+        Assert.True(scene.Source("AmbianceJungle").IsPlaying);
+
+        audio.handlePause(false);
+        var main = scene.Source("MusicGameLoop");
+        Assert.False(scene.Source("MusicPause").IsPlaying);
+        Assert.True(main.IsPlaying);
+        Assert.True(main.Volume < 0.1f, "the main theme fades in");
+        scene.Host.RunFor(0.6f);
+        Assert.Equal(0.7f, main.Volume);
+        Assert.False(scene.Source("MusicStumple").IsPlaying);
+        Assert.False(scene.Source("MusicKungfu").IsPlaying);
+        Assert.Empty(scene.Log);
+    }
+
+    [Theory]
+    [InlineData("OnOpeningScene", "MusicStart")]
+    [InlineData("onPauseGame", "MusicPause")]
+    [InlineData("OnGameRunning", null)]
+    public void MutingFadesOutTheAmbienceAndTheStatesMusicUnmutingFadesThemIn(string state, string? music)
+    {
+        using var scene = new AudioScene(Music, withGlobals: true);
+        var audio = scene.Audio;
+        scene.Globals!.currentGameState = state;
+        string[] all = ["AmbianceJungle", "MusicStart", "MusicPause"];
+        string[] affected = music == null ? ["AmbianceJungle"] : ["AmbianceJungle", music];
+
+        foreach (var name in all) audio.playSound(name, false);
+        audio.muteGame(true);
+        scene.Host.RunFor(0.6f);
+        foreach (var name in all) Assert.Equal(!affected.Contains(name), scene.Source(name).IsPlaying);
+
+        foreach (var name in all) audio.stopSound(name, false);
+        audio.muteGame(false);
+        foreach (var name in all) Assert.Equal(affected.Contains(name), scene.Source(name).IsPlaying);
+        Assert.True(scene.Source("AmbianceJungle").Volume < 0.1f);
+    }
+
+    [Fact]
+    public void UnmutingPlaysNothingUntilTheSwitchIsOn()
+    {
+        using var scene = new AudioScene(Music, soundOn: false, withGlobals: true);
+        scene.Globals!.currentGameState = "OnOpeningScene";
+        scene.Audio.muteGame(false);
+        Assert.All(scene.Sources, s => Assert.False(s.IsPlaying));
+    }
+
+    [Fact]
+    public void ADelayedPlayReadsTheSwitchWhenItPlays()
+    {
+        using var scene = new AudioScene(Music);
+        var audio = scene.Audio;
+        audio.playSoundDelayed("MusicStart", false, 0.5f);
+        scene.Host.RunFor(0.45f);
+        Assert.False(scene.Source("MusicStart").IsPlaying);
+        audio.playSoundDelayed("MusicKungfu", false, 0.2f);
+        scene.Host.World.Settings.SetInt("audio", 0);
+        scene.Host.RunFor(0.1f);
+        Assert.False(scene.Source("MusicStart").IsPlaying);
+
+        scene.Host.World.Settings.SetInt("audio", 1);
+        scene.Host.RunFor(0.2f);
+        Assert.True(scene.Source("MusicKungfu").IsPlaying);
+    }
+
+    [Fact]
+    public void StopAllPauseAndRandomOuch()
+    {
+        using var scene = new AudioScene(Music);
+        var audio = scene.Audio;
+        foreach (var s in scene.Sources) s.Play();
+        audio.pauseSound("MusicStart");
+        Assert.True(scene.Source("MusicStart").IsPaused);
+        audio.stopAllSounds();
+        Assert.All(scene.Sources, s => Assert.False(s.IsPlaying || s.IsPaused));
+
+        var heard = new HashSet<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            audio.playRandomOuch();
+            foreach (var n in new[] { "PlayerOuch1", "PlayerOuch2", "PlayerOuch3" })
+                if (scene.Source(n).IsPlaying) heard.Add(n);
+            audio.stopAllSounds();
+        }
+        Assert.Equal(3, heard.Count);
+    }
+
+    [Fact]
+    public void TheReportCountsPlaysPerName()
+    {
+        using var scene = new AudioScene(Music);
+        var audio = scene.Audio;
+        audio.playSound("MusicStart", false);
+        audio.playSound("MusicStart", true);
+        audio.playSoundPitched("PowerupCoin", 1.1f);
+        audio.playSound("Nope", false);
+
+        var buffer = new MemoryStream();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(buffer)) audio.WriteReport(writer);
+        Assert.Equal("sounds", audio.ReportName);
+        Assert.Equal("{\"MusicStart\":2,\"PowerupCoin\":1}", System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+    }
+}
