@@ -54,8 +54,6 @@ public static class TrackBench
         Print("first 10 minutes (warm-up)", early);
         var steady = Measure(world, generator, player, ref z, MeasuredSteps);
         Print("next 10 minutes", steady);
-        double f = 1000.0 / Stopwatch.Frequency / generator.SegmentsLaid * 1000;
-        Console.WriteLine($"PROF µs per segment in SetParent: capture {Transform.P0 * f:F1} reparent {Transform.P1 * f:F1} refresh {Transform.P2 * f:F1}");
         Console.WriteLine($"  run: {generator.SegmentsLaid:N0} segments laid, {generator.SegmentsRecycled:N0} recycled, {generator.FallbackCopies} fall-back copies, " +
             $"{generator.ActiveSegmentCount} segments and {generator.ActiveObjectCount} objects on the track at the end, {world.Logger.Count(LogLevel.Information)} log lines");
 

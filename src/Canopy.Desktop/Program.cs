@@ -20,6 +20,8 @@ public static class Program
             Console.WriteLine(ProgramOptions.Usage);
             return 0;
         }
+        // The sound bank is synthesised on a background thread while the window opens.
+        Canopy.Content.Sounds.SoundLibrary.Preload();
         if (options.Headless && options.Frames == null && options.Seconds == null)
         {
             Console.Error.WriteLine("Canopy: --headless needs --frames N or --seconds S, or it would never end.");

@@ -109,6 +109,7 @@ public static class WindowRunner
             bool nowMinimized = Raylib.IsWindowMinimized();
             if (nowMinimized != minimized) { minimized = nowMinimized; world.Pause(minimized); }
 
+            long t0 = Stopwatch.GetTimestamp();
             bool ending = session.Finished;
             if (!ending)
             {
@@ -122,6 +123,7 @@ public static class WindowRunner
             }
             audio?.Update();
 
+            long t1 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
             int rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
@@ -130,9 +132,12 @@ public static class WindowRunner
             if (options.ShowFps && FormatOverlay(overlay, scene, out int n)) ui.DrawOverlay(overlay[..n]);
             if (ending && options.ScreenshotPath != null && !ScreenCapture.Save(options.ScreenshotPath))
                 world.Logger.Write(LogLevel.Error, $"Could not save the screenshot to {options.ScreenshotPath}.");
+            long t2 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
+            long t3 = Stopwatch.GetTimestamp();
 
             stats.FrameDrawn(Raylib.GetFrameTime());
+            stats.AddPhases(Seconds(t0, t1), Seconds(t1, t2), Seconds(t2, t3));
             if (ending)
             {
                 stats.Width = sw; stats.Height = sh; stats.RenderWidth = rw; stats.RenderHeight = rh;
@@ -144,6 +149,8 @@ public static class WindowRunner
             }
         }
     }
+
+    private static double Seconds(long from, long to) => (to - from) / (double)Stopwatch.Frequency;
 
     /// <summary>"123 fps · 8.1 ms · 401 objects · 12 draws", without allocating.</summary>
     private static bool FormatOverlay(Span<char> into, SceneRenderer scene, out int written)

@@ -37,6 +37,19 @@ public sealed class WindowStats : IReportSection
     public int DrawCalls, ObjectsDrawn, ObjectsCulled, LowDetailDrawn, UploadedMeshes, Widgets;
     public long Triangles;
 
+    private double _stepSum, _drawSum, _presentSum;
+    private long _phaseFrames;
+
+    /// <summary>Adds one frame's split: stepping the world, building the draw calls, and EndDrawing (the driver finishing and the swap).</summary>
+    public void AddPhases(double stepSeconds, double drawSeconds, double presentSeconds)
+    {
+        if (_warmUpEnd < 0) return;
+        _stepSum += stepSeconds; _drawSum += drawSeconds; _presentSum += presentSeconds;
+        _phaseFrames++;
+    }
+
+    private double PhaseMs(double sum) => _phaseFrames == 0 ? 0 : Math.Round(sum / _phaseFrames * 1000.0, 2);
+
     public double AverageFps
     {
         get
@@ -68,6 +81,9 @@ public sealed class WindowStats : IReportSection
         w.WriteNumber("framesDrawn", FramesDrawn);
         w.WriteNumber("averageFps", Math.Round(AverageFps, 1));
         w.WriteNumber("worstFrameMs", Math.Round(_worstFrameMs, 2));
+        w.WriteNumber("stepMs", PhaseMs(_stepSum));
+        w.WriteNumber("drawMs", PhaseMs(_drawSum));
+        w.WriteNumber("presentMs", PhaseMs(_presentSum));
         w.WriteNumber("startupMs", Math.Round(StartupMs, 0));
         w.WriteNumber("windowOpenMs", Math.Round(WindowOpenMs, 0));
         w.WriteNumber("sceneBuiltMs", Math.Round(SceneBuiltMs, 0));

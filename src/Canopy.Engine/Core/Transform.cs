@@ -152,11 +152,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("Cannot parent an object to its own child.");
-        long q0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
         var world = GameObject.world;
-        long q1 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (parent != null) RemoveChild(parent.children, this);
         else world.RemoveRoot(GameObject);
         parent = newParent;
@@ -171,12 +169,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
             Position = pos;
         }
         else MarkDirty();
-        long q2 = System.Diagnostics.Stopwatch.GetTimestamp();
         world.RefreshActivation(this);
-        long q3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        P0 += q1 - q0; P1 += q2 - q1; P2 += q3 - q2;
     }
-    public static long P0, P1, P2;
 
     // By reference, from the end: a pool root holds a thousand children, and comparing each with
     // the object's equality operator touches every child's memory.

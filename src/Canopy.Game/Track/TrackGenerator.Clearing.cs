@@ -88,8 +88,10 @@ public partial class TrackGenerator
     {
         trackObject.positioned = false;
         var transform = trackObject.Transform;
-        transform.SetParent(RootTransform(trackObjectsRoot));
+        var rotation = transform.Rotation;
+        transform.SetParent(RootTransform(trackObjectsRoot), false);
         transform.Position = rootPos;
+        transform.Rotation = rotation;
         trackObject.GameObject.SetActive(false);
     }
 

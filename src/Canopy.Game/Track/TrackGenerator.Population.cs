@@ -143,12 +143,19 @@ public partial class TrackGenerator
         }
     }
 
-    /// <summary>Puts a picked object beside its placeholder, at the placeholder's world position; its rotation stays its own.</summary>
+    /// <summary>
+    /// Puts a picked object beside its placeholder, at the placeholder's world position; its world
+    /// rotation stays its own. Sharing the placeholder's parent, it takes the placeholder's local
+    /// position, which spares the matrix work of a world-pose re-parent.
+    /// </summary>
     private static void Place(TrackObject picked, TrackObject placeholder)
     {
         var transform = picked.Transform;
-        transform.SetParent(placeholder.Transform.Parent);
-        transform.Position = placeholder.Transform.Position;
+        var holder = placeholder.Transform;
+        var rotation = transform.Rotation;
+        transform.SetParent(holder.Parent, false);
+        transform.LocalPosition = holder.LocalPosition;
+        transform.Rotation = rotation;
     }
 
     /// <summary>

@@ -100,7 +100,7 @@ public class SceneAudioTests
             var plays = host.World.GetSystem<AudioSystem>().PlayCounts;
             if (heard)
             {
-                Assert.Equal(1, plays["MusicStart"]);
+                Assert.Equal(2, plays["MusicStart"]); // the opening state's theme, then this call
                 Assert.Equal(1, plays["PlayerFootSteps"]);
                 Assert.True(audio.getAudoClip("MusicGameLoop")!.audioSource.IsPlaying);
             }

@@ -20,6 +20,7 @@ public static partial class MainScene
         var runner = ctx.Globals.GetComponent<Controller>();
         var menu = ctx.Named.GetValueOrDefault("OpeningMenu");
         var pausePanel = ctx.Named.GetValueOrDefault("PausePanel");
+        var audio = ctx.Globals.GetComponent<AudioController>();
 
         var root = new GameObject("GameStates");
         ctx.Named["GameStates"] = root;
@@ -29,17 +30,23 @@ public static partial class MainScene
             Bind.Switch(runner, false),
             Bind.Show(pausePanel, false),
             Bind.Show(menu, true),
-            Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.LookAround));
+            Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.LookAround),
+            Bind.Call(audio, nameof(AudioController.stopAllSounds)),
+            Bind.Call(audio, nameof(AudioController.playSound), "AmbianceJungle", true),
+            Bind.Call(audio, nameof(AudioController.playSound), "MusicStart", true));
 
         var running = flow.State(GameGlobals.GameRunningStateName,
             Bind.Show(menu, false),
             Bind.Show(pausePanel, false),
             Bind.Switch(runner, true),
-            Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Run));
+            Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Run),
+            Bind.Call(audio, nameof(AudioController.stopSound), "MusicStart", true),
+            Bind.Call(audio, nameof(AudioController.returnToMainTheme)));
 
         var pause = flow.State(GameGlobals.PauseGameStateName,
             Bind.Switch(runner, false),
             Bind.Call(globals, nameof(GameGlobals.handlePause), true),
+            Bind.Call(audio, nameof(AudioController.handlePause), true),
             Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Idle),
             Bind.Show(pausePanel, true));
 
@@ -47,6 +54,7 @@ public static partial class MainScene
         var resume = flow.State("onResumeGame",
             Bind.Show(pausePanel, false),
             Bind.Call(globals, nameof(GameGlobals.handlePause), false),
+            Bind.Call(audio, nameof(AudioController.handlePause), false),
             Bind.Switch(runner, true));
         resume.returnToState = running;
 
@@ -101,6 +109,15 @@ public static partial class MainScene
     /// </summary>
     private static class Bind
     {
+        public static QuarvelEvent? Call(EngineObject? target, string method) =>
+            target == null ? null : new QuarvelEvent(target, method);
+
+        public static QuarvelEvent? Call(EngineObject? target, string method, string text, bool flag)
+        {
+            if (target == null) return null;
+            return new QuarvelEvent(target, method) { mParameters = [new Parameter { argStringValue = text }, new Parameter { argBoolValue = flag }] };
+        }
+
         public static QuarvelEvent? Call(EngineObject? target, string method, string argument) =>
             With(target, method, new Parameter { argStringValue = argument });
 
