@@ -27,10 +27,14 @@ public static class RunnerClips
     public static IReadOnlyList<string> StateNames { get; } =
         [Idle, Run, Jump, Roll, LookAround, HipHop, KickFlying, KickHurricane, Stumble, Death];
 
-    /// <summary>Centre of the tucked body (model space) that the roll spins about, and where it is carried to.</summary>
+    /// <summary>
+    /// The roll: the centre of the tucked body at rest (model space), which the spin turns about;
+    /// the point it is carried to, near the centre of the runner's low rolling shape; and how much
+    /// the ball is shrunk to fit that shape.
+    /// </summary>
     internal static readonly Vector3 TuckCenter = new(0f, 1.23f, 0.6f);
     internal static readonly Vector3 BallCenter = new(0f, 0.74f, 0.1f);
-    private const float BallScale = 0.85f;
+    internal const float BallScale = 0.85f;
 
     private static readonly Lazy<AnimatorController> s_controller = new(CreateController);
 

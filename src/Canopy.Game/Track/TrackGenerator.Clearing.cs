@@ -83,9 +83,13 @@ public partial class TrackGenerator
         collected.Clear();
     }
 
-    /// <summary>Parks a track object: not positioned, under the pool root, at the park position, switched off.</summary>
-    internal void ParkTrackObject(TrackObject trackObject)
+    /// <summary>
+    /// Gives a track object back to the pool: not positioned, under the pool root (keeping its
+    /// world rotation), at the park position, switched off.
+    /// </summary>
+    public void ParkTrackObject(TrackObject trackObject)
     {
+        if (trackObject == null) return;
         trackObject.positioned = false;
         var transform = trackObject.Transform;
         var rotation = transform.Rotation;

@@ -55,6 +55,28 @@ public sealed class RunnerSceneTests
     }
 
     [Fact]
+    public void Every_runner_animation_the_scene_binds_is_a_state_of_the_controller()
+    {
+        using var scene = new RunnerScene();
+        var played = new List<string>();
+        foreach (var root in new[] { GameObject.Find("GameStates"), GameObject.Find("Canvas") })
+        {
+            if (root == null) continue;
+            foreach (var state in root.GetComponentsInChildren<GameState>(includeInactive: true))
+                played.AddRange(AnimationsPlayed(state.Events?.List));
+            foreach (var button in root.GetComponentsInChildren<ButtonEvents>(includeInactive: true))
+                played.AddRange(AnimationsPlayed(button.onClick?.List));
+        }
+        if (GameObject.Find("GameStates") != null) Assert.NotEmpty(played);
+        foreach (var name in played) Assert.True(RunnerClips.Controller.HasState(name), $"no state '{name}'");
+    }
+
+    private static IEnumerable<string> AnimationsPlayed(List<QuarvelEvents.QuarvelEvent>? list) =>
+        list == null ? [] : list
+            .Where(e => e.mMethodName is "playPlayerAnimaiton" or "Play" && e.mParameters is { Length: > 0 })
+            .Select(e => e.mParameters![0].argStringValue ?? "");
+
+    [Fact]
     public void The_runner_stands_on_solid_ground_in_the_standing_shape()
     {
         using var scene = new RunnerScene();

@@ -53,8 +53,16 @@ public class PopulationTests
     [Fact]
     public void Placed_objects_stand_at_their_placeholder_beside_it_keeping_their_own_rotation()
     {
-        using var s = WithSegment(new Slot(ObjectType.TunnelCenter, At: new Vector3(6f, 0f, 40f), Name: "tunnel"));
-        var template = s.Generator.trackObjects[3];
+        var turned = MathUtil.Euler(0f, 90f, 0f);
+        using var s = new TrackScene(t =>
+        {
+            var segment = t.Segment("Start", 400f, slots: new Slot(ObjectType.TunnelCenter, At: new Vector3(6f, 0f, 40f), Name: "tunnel"));
+            segment.Transform.Find("trackObjects")!.LocalPosition = new Vector3(0f, 1f, 2f);
+            t.Generator.startTracks.Add(segment);
+            var tunnel = t.Kind(ObjectType.TunnelCenter, ObjectGroup.Tunnels);
+            tunnel.Transform.Rotation = turned;
+            t.Generator.trackObjects.Add(tunnel);
+        });
         s.StepAt(0f);
 
         var start = s.Laid()[0];
@@ -62,10 +70,15 @@ public class PopulationTests
         Assert.Equal(ObjectType.TunnelCenter, placed.objectType);
         Assert.True(placed.positioned);
         Assert.True(placed.GameObject.ActiveInHierarchy);
-        Assert.Equal(new Vector3(6f, 0f, 40f), placed.Transform.Position);   // the segment lies at z 0
+        Assert.True(Vector3.Distance(new Vector3(6f, 1f, 42f), placed.Transform.Position) < 1e-4f);   // the segment lies at z 0
         Assert.Same(start.Transform.Find("trackObjects"), placed.Transform.Parent);
-        Assert.Equal(template.Transform.Rotation, placed.Transform.Rotation);
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, placed.Transform.Rotation)) > 0.9999f);
         Assert.Equal(9, s.Generator.FreeCount(ObjectType.TunnelCenter));
+
+        s.StepAt(700f);                                       // recycled and parked, still turned its own way
+        Assert.False(placed.positioned);
+        Assert.Equal(new Vector3(0f, 0f, -5000f), placed.Transform.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, placed.Transform.Rotation)) > 0.9999f);
     }
 
     [Fact]

@@ -28,23 +28,29 @@ internal static class AnimalClips
         return c;
     });
 
-    private static readonly Lazy<AnimatorController> s_onlooker = new(() =>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<AnimatorController>> s_onlookers = new(StringComparer.Ordinal);
+
+    private static AnimatorController CreateOnlooker(string defaultState)
     {
-        var c = new AnimatorController("onlooker");
+        var c = new AnimatorController("onlooker " + defaultState);
         c.AddState(new AnimationClip(IdleLook, 3f, true, SampleIdleLook));
         c.AddState(new AnimationClip(Wave, 1f, true, SampleWave));
         c.AddState(new AnimationClip(Flap, 0.6f, true, SampleFlap));
         c.AddState(new AnimationClip(Snap, 2.4f, true, SampleSnap));
         c.AddState(new AnimationClip(EpicDance, 1.2f, true, SampleEpicDance));
-        c.DefaultStateName = IdleLook;
+        c.DefaultStateName = defaultState;
         return c;
-    });
+    }
 
     /// <summary>The controller of the charging animals (shared; controllers hold no playback state).</summary>
     public static AnimatorController Runner => s_runner.Value;
 
     /// <summary>The controller of the animals that sit, lie or watch, starting in <see cref="IdleLook"/>.</summary>
-    public static AnimatorController Onlooker => s_onlooker.Value;
+    public static AnimatorController Onlooker => OnlookerStartingIn(IdleLook);
+
+    /// <summary>The onlookers' controller whose default state is <paramref name="state"/> (one of the onlooker states).</summary>
+    public static AnimatorController OnlookerStartingIn(string state) =>
+        s_onlookers.GetOrAdd(state, s => new Lazy<AnimatorController>(() => CreateOnlooker(s))).Value;
 
     private static void SampleRun(Pose pose, float t)
     {

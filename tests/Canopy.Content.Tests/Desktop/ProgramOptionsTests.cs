@@ -1,0 +1,59 @@
+using Canopy.Desktop;
+
+namespace Canopy.Content.Tests.Desktop;
+
+public sealed class ProgramOptionsTests
+{
+    [Fact]
+    public void Defaults_are_a_1280_by_720_window_with_vsync()
+    {
+        var o = ProgramOptions.Parse([]);
+        Assert.Equal((1280, 720, false, true, false, false), (o.Width, o.Height, o.Fullscreen, o.VSync, o.Headless, o.Mute));
+        Assert.Null(o.Seed);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = ProgramOptions.Parse([
+            "--fullscreen", "--size", "1600x900", "--seed", "-7", "--settings", "s.json", "--headless", "--frames", "30",
+            "--seconds", "2.5", "--autoplay", "--input", "in.txt", "--screenshot", "/tmp/x.png", "--report", "-",
+            "--log", "l.txt", "--mute", "--no-vsync", "--fps", "--scene", "Placeholder", "--help",
+        ]);
+        Assert.True(o.Fullscreen && o.Headless && o.Autoplay && o.Mute && o.ShowFps && o.Help);
+        Assert.False(o.VSync);
+        Assert.Equal((1600, 900), (o.Width, o.Height));
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal(("s.json", "in.txt", "/tmp/x.png", "-", "l.txt", "Placeholder"), (o.SettingsPath, o.InputPath, o.ScreenshotPath, o.ReportPath, o.LogPath, o.Scene));
+        Assert.False(ProgramOptions.Parse(["--fullscreen", "--windowed"]).Fullscreen);
+    }
+
+    [Theory]
+    [InlineData("--size 10x10", "--size")]
+    [InlineData("--size 1280", "--size")]
+    [InlineData("--size 1280x720x3", "--size")]
+    [InlineData("--seed seven", "--seed")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--seconds -1", "--seconds")]
+    [InlineData("--seconds NaN", "--seconds")]
+    [InlineData("--report", "needs a value")]
+    [InlineData("--screenshot --mute", "needs a value")]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    public void A_bad_command_line_says_what_is_wrong(string args, string expected)
+    {
+        var e = Assert.Throws<OptionException>(() => ProgramOptions.Parse(args.Split(' ')));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Usage_names_every_option()
+    {
+        foreach (var name in new[] { "--windowed", "--fullscreen", "--size", "--no-vsync", "--fps", "--seed", "--settings", "--headless", "--frames",
+                     "--seconds", "--autoplay", "--input", "--scene", "--screenshot", "--report", "--log", "--mute", "--help" })
+            Assert.Contains(name, ProgramOptions.Usage);
+    }
+}
