@@ -59,7 +59,12 @@ public static partial class MainScene
         }
         runner.tex = BuildRunnerCountdown(canvas);
         ctx.Named["tex"] = runner.tex;
-        ctx.Named["DialogWindow"] = BuildRunnerDialog(canvas);
+        // The dialog has a canvas of its own above every other panel, so it is drawn on top and
+        // takes the pointer first.
+        var dialogCanvas = new GameObject("DialogCanvas");
+        dialogCanvas.AddComponent<Canvas>().SortOrder = 100;
+        ctx.Named["DialogCanvas"] = dialogCanvas;
+        ctx.Named["DialogWindow"] = BuildRunnerDialog(dialogCanvas);
     }
 
     private static GameObject BuildRunnerPlayer(MainSceneContext ctx, Controller runner)
