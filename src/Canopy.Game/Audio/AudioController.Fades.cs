@@ -5,9 +5,6 @@ namespace Canopy.Game;
 
 public partial class AudioController
 {
-    // One wait of a frame's length, kept while frames keep the same length.
-    private WaitForSeconds? _frameWait;
-
     /// <summary>Fades the item's volume in from 0 or out to 0 over <paramref name="timer"/> seconds; a fade-out stops the source at its end.</summary>
     public IEnumerator FadeAudio(AudioItem item, float timer, Fade fadeType)
     {
@@ -30,7 +27,11 @@ public partial class AudioController
             elapsed += frame;
             float v = elapsed * (item.defaultVolume / timer);
             source.Volume = fadeType == Fade.In ? v : item.defaultVolume - v;
-            yield return FrameWait(frame);
+            // Waits a span of game time as long as the last frame, frame by frame: a wait object
+            // per frame length would be garbage whenever frame lengths vary.
+            double resumeAt = World.Current.GameTime + frame;
+            do yield return null;
+            while (World.Current.GameTime < resumeAt - 1e-9);
         }
     }
 
@@ -40,11 +41,5 @@ public partial class AudioController
     {
         yield return new WaitForSeconds(delay);
         playSound(clipName, isFade);
-    }
-
-    private WaitForSeconds FrameWait(float seconds)
-    {
-        if (_frameWait == null || _frameWait.Seconds != seconds) _frameWait = new WaitForSeconds(seconds);
-        return _frameWait;
     }
 }

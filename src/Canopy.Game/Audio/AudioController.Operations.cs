@@ -51,8 +51,9 @@ public partial class AudioController
     /// <summary>Stops every source of every group at once, without fades.</summary>
     public void stopAllSounds()
     {
-        foreach (var group in Groups)
-            foreach (var item in group)
+        var groups = GroupArray;
+        for (int g = 0; g < groups.Length; g++)
+            foreach (var item in groups[g])
                 if (item.audioSource != null) item.audioSource.Stop();
     }
 

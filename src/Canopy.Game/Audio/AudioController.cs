@@ -87,8 +87,10 @@ public partial class AudioController : Behaviour, IReportSection
     public AudioItem? getAudoClip(string clipName)
     {
         AudioItem? found = null;
-        foreach (var group in Groups)
+        var groups = GroupArray;
+        for (int g = 0; g < groups.Length; g++)
         {
+            var group = groups[g];
             for (int i = 0; i < group.Count; i++)
             {
                 var item = group[i];
@@ -99,7 +101,10 @@ public partial class AudioController : Behaviour, IReportSection
     }
 
     /// <summary>The seven groups in lookup order.</summary>
-    public IReadOnlyList<List<AudioItem>> Groups => _groups ??= [ambients, musics, shorts, playerEffects, villainEffects, powerups, UiEffetcs];
+    public IReadOnlyList<List<AudioItem>> Groups => GroupArray;
+
+    // Walked with indices: enumerating through the interface would box an enumerator per lookup.
+    private List<AudioItem>[] GroupArray => _groups ??= [ambients, musics, shorts, playerEffects, villainEffects, powerups, UiEffetcs];
 
     // ---- Report ----
 

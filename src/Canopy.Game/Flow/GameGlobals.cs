@@ -199,15 +199,17 @@ public class GameGlobals : Behaviour, IReportSection
     {
         if (Settings.GetInt("firstStart", 0) == 0)
         {
-            Settings.SetInt("tutorial", 1);
+            // A store that lost only "firstStart" keeps what it still holds (the best score, the
+            // sound switch…): each default is written only where its key is missing.
+            WriteDefault("tutorial", 1);
             Settings.SetInt("firstStart", 1);
-            Settings.SetInt("rate_complete", 0);
-            Settings.SetInt("rate_peak", 16);
-            Settings.SetInt("audio", 1);
-            Settings.SetInt("highscore", 100);
-            Settings.SetInt(AdNetworkCounterKey, 5);
-            Settings.SetInt(AdNetworkShownKey, 0);
-            Settings.SetInt("skoupa", 0);
+            WriteDefault("rate_complete", 0);
+            WriteDefault("rate_peak", 16);
+            WriteDefault("audio", 1);
+            WriteDefault("highscore", 100);
+            WriteDefault(AdNetworkCounterKey, 5);
+            WriteDefault(AdNetworkShownKey, 0);
+            WriteDefault("skoupa", 0);
         }
         else if (Application.IsEditor)
         {
@@ -215,6 +217,11 @@ public class GameGlobals : Behaviour, IReportSection
             Settings.SetInt("skoupa", 1);
             Settings.SetInt("highscore", 0);
         }
+    }
+
+    private static void WriteDefault(string key, int value)
+    {
+        if (!Settings.HasKey(key)) Settings.SetInt(key, value);
     }
 
     private static void SetBending(float x, float y)

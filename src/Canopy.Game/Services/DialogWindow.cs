@@ -67,6 +67,8 @@ public class DialogWindow : Behaviour
     {
         PlaySound("UIQuestion");
         if (dialogPanel != null) dialogPanel.SetActive(true);
+        // A dialog opened while the last one is still closing stays open: the pending hide is dropped.
+        CancelInvoke(nameof(hideDialogPanel));
         this.callback = callback;
         bool yesNo = dialogType == DialogType.YesNo;
         if (yesButton != null) yesButton.SetActive(yesNo);

@@ -158,6 +158,31 @@ public class AudioControllerTests
     }
 
     [Fact]
+    public void AFadeStepsOnlyAfterASpanAsLongAsTheFrameItLastCounted()
+    {
+        // Frames of 0.05 s and 0.01 s in turn: a step that counted a long frame waits out the
+        // short one after it, so the short frames add nothing and the fade takes about 0.65 s.
+        using var scene = new AudioScene(Music);
+        var source = scene.Source("MusicGameLoop");
+        scene.Audio.playSound("MusicGameLoop", false);
+        scene.Host.Step(0.01f);
+        scene.Audio.stopSound("MusicGameLoop", true);
+
+        float elapsed = 0f, last = source.Volume;
+        for (int i = 0; source.IsPlaying && elapsed < 2f; i++)
+        {
+            float dt = i % 2 == 0 ? 0.05f : 0.01f;
+            scene.Host.Step(dt);
+            elapsed += dt;
+            if (dt == 0.01f && source.IsPlaying) Assert.Equal(last, source.Volume);
+            Assert.True(source.Volume <= last);
+            last = source.Volume;
+        }
+        Assert.InRange(elapsed, 0.6f, 0.7f);
+        Assert.Equal(0f, source.Volume);
+    }
+
+    [Fact]
     public void APitchedPlayLeavesItsPitchForLaterPlainPlays()
     {
         using var scene = new AudioScene(Music);

@@ -107,14 +107,19 @@ public class GameGlobalsTests
     }
 
     [Fact]
-    public void A_store_that_lost_its_first_start_flag_gets_the_defaults_again()
+    public void A_store_that_lost_its_first_start_flag_keeps_its_progress_and_gets_only_the_missing_defaults()
     {
         var store = new SettingsStore();
         store.SetInt("highscore", 5230);
+        store.SetInt("audio", 0);
         store.SetInt("totalCoins", 12);
         using var s = new GlobalsScene(store);
-        Assert.Equal(100, store.GetInt("highscore"));
+        Assert.Equal(5230, store.GetInt("highscore"));
+        Assert.Equal(0, store.GetInt("audio"));
         Assert.Equal(12, store.GetInt("totalCoins"));
+        Assert.Equal(1, store.GetInt("firstStart"));
+        Assert.Equal(16, store.GetInt("rate_peak"));
+        Assert.Equal(1, store.GetInt("tutorial"));
     }
 
     [Fact]
@@ -199,8 +204,67 @@ public class GameGlobalsTests
         s.Host.Step();
         Assert.True(s.Panel.ActiveSelf);
 
+        // A press right after No opens the question again, and it stays open.
+        s.Dialog.closeDialog("no");
+        s.Input.TapKey(Key.Escape);
+        s.Host.Step();
+        s.Host.RunFor(0.5f);
+        Assert.True(s.Panel.ActiveSelf);
+
         s.Dialog.closeDialog("yes");
         Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Creation_finds_the_named_scene_objects_and_the_controllers_on_its_own_object()
+    {
+        using var host = new HeadlessHost();
+        GameGlobals globals = null!;
+        GameObject player = null!, model = null!;
+        Camera camera = null!;
+        TweenFieldOfView fov = null!;
+        TouchController touch = null!;
+        AudioController audio = null!;
+        host.Build(() =>
+        {
+            var go = new GameObject("GameGlobals");
+            globals = go.AddComponent<GameGlobals>();
+            go.AddComponent<Controller>();
+            touch = go.AddComponent<TouchController>();
+            audio = go.AddComponent<AudioController>();
+            player = new GameObject("Player");
+            model = new GameObject("playerController");
+            model.Transform.SetParent(player.Transform, false);
+            var cameraObject = new GameObject("Main Camera");
+            camera = cameraObject.AddComponent<Camera>();
+            fov = cameraObject.AddComponent<TweenFieldOfView>();
+            fov.Enabled = false;
+        });
+
+        Assert.Same(player, globals.player);
+        Assert.Same(model, globals.playerController);
+        Assert.Same(camera, globals.mainCamera);
+        Assert.Same(fov, globals.cameraFovEffetc);
+        Assert.Same(touch, globals.touchController);
+        Assert.Same(audio, globals.audioController);
+        Assert.Same(Controller.Instance, globals.controller);
+    }
+
+    [Fact]
+    public void Escape_while_paused_resumes_and_the_character_runs_again()
+    {
+        using var s = new GlobalsScene();
+        var model = new GameObject("model");
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = Runner.TestAnimations.Runner();
+        animator.Play("lookAround");
+        s.Globals.playerController = model;
+        s.Globals.currentGameState = "onPauseGame";
+
+        s.Input.TapKey(Key.Escape);
+        s.Host.Step();
+        Assert.Equal(1, s.Runs.GetValueOrDefault("OnGameRunning"));
+        Assert.Equal("run", animator.CurrentStateName);
     }
 
     [Fact]

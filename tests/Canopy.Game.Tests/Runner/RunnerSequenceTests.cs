@@ -84,4 +84,45 @@ public class RunnerSequenceTests
         s.Host.RunFor(0.1f);
         Assert.False(open.ActiveSelf);
     }
+
+    [Fact]
+    public void Scaling_back_up_waits_03_seconds_takes_036_and_then_ends_the_roll()
+    {
+        GameObject villains = null!;
+        using var s = new RunnerScene(extra: scene =>
+        {
+            villains = new GameObject("villians");
+            villains.Transform.LocalScale = new Vector3(0.5f);
+            scene.Runner.villainGorup = villains;
+        });
+        s.Frames(2);
+        s.Player.Transform.LocalScale = new Vector3(0.5f);
+        s.Runner.isRolling = true;
+
+        s.Runner.scaleup();
+        s.Host.RunFor(0.28f);
+        Assert.Equal(0.5f, s.Player.Transform.LocalScale.X, 3);
+        Assert.True(s.Runner.isRolling);
+        s.Host.RunFor(0.2f);
+        Assert.InRange(s.Player.Transform.LocalScale.X, 0.55f, 0.95f);
+        s.Host.RunFor(0.3f);
+        Assert.Equal(Vector3.One, s.Player.Transform.LocalScale);
+        Assert.Equal(Vector3.One, villains.Transform.LocalScale);
+        Assert.False(s.Runner.isRolling);
+    }
+
+    [Fact]
+    public void The_shield_is_hidden_on_request()
+    {
+        GameObject shield = null!;
+        using var s = new RunnerScene(extra: scene =>
+        {
+            var root = new GameObject("Root");
+            root.Transform.SetParent(scene.Model.Transform, false);
+            shield = new GameObject("spiral2");
+            shield.Transform.SetParent(root.Transform, false);
+        });
+        s.Runner.discol();
+        Assert.False(shield.ActiveSelf);
+    }
 }

@@ -29,6 +29,20 @@ public class RunnerSpeedTests
     }
 
     [Fact]
+    public void The_run_animation_plays_at_the_speed_over_38_while_moving_forward()
+    {
+        using var s = new RunnerScene();
+        s.Host.RunFor(60f);
+        Assert.Equal(s.Runner.currentLevelSpeed / 38f, s.Animator.Speed, 2);
+        Assert.InRange(s.Animator.Speed, 48f / 38f, 50f / 38f);
+
+        s.Runner.arxise = false;
+        s.Animator.Speed = 1f;
+        s.Frames(5);
+        Assert.Equal(1f, s.Animator.Speed);
+    }
+
+    [Fact]
     public void Time_spent_blocked_does_not_count_towards_the_ramp()
     {
         GameObject wall = null!;
@@ -62,7 +76,7 @@ public class RunnerSpeedTests
         using var s = new RunnerScene(extra: scene =>
         {
             villains = new GameObject("villians");
-            villains.Transform.Position = new Vector3(3f, 0f, -20f);
+            villains.Transform.Position = new Vector3(3f, 8f, -20f);
             scene.Runner.villainGorup = villains;
         });
         s.Runner.arxise = false;
@@ -75,6 +89,7 @@ public class RunnerSpeedTests
         Assert.Equal(0f, s.Position.Y, 1);
         Assert.Equal(-4f, villains.Transform.Position.Z, 3);
         Assert.InRange(villains.Transform.Position.X, 5.9f, 6f);
+        Assert.InRange(villains.Transform.Position.Y, 0f, 0.1f);
         Assert.Equal(40f, s.Runner.currentLevelSpeed);
     }
 

@@ -66,6 +66,24 @@ public class DialogWindowTests
     }
 
     [Fact]
+    public void A_dialog_opened_while_the_last_one_is_closing_stays_open()
+    {
+        using var s = new GlobalsScene();
+        var results = new List<DialogResult>();
+        s.Dialog.showDialog(DialogType.YesNo, "Quit?", results.Add);
+        s.Dialog.closeDialog("no");
+        s.Host.RunFor(0.1f);
+        s.Dialog.showDialog(DialogType.YesNo, "Quit?", results.Add);
+
+        s.Host.RunFor(1f);
+        Assert.True(s.Panel.ActiveSelf);
+        s.Dialog.closeDialog("yes");
+        Assert.Equal([DialogResult.No, DialogResult.Yes], results);
+        s.Host.RunFor(0.32f);
+        Assert.False(s.Panel.ActiveSelf);
+    }
+
+    [Fact]
     public void A_second_dialog_window_removes_itself()
     {
         using var s = new GlobalsScene();
