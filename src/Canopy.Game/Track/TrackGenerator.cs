@@ -251,6 +251,7 @@ public partial class TrackGenerator : Behaviour
         copy.Transform.Position = rootPos;
         var trackObject = copy.GetComponent<TrackObject>()!;
         trackObject.placeHolder = false;
+        trackObject.positioned = false;      // a copy starts in its pool, whatever the template's flag says
         copy.SetActive(false);
         trackObjectPool.Add(trackObject);
         _pool.Add(trackObject);

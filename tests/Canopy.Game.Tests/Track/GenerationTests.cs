@@ -269,7 +269,13 @@ public class GenerationTests
         s.StepAt(0f);
         Assert.Equal(3, g.ActiveObjectCount);
 
+        // The laid segments, as the tracks root holds them (start copy first), in a new list every time.
+        var active = g.getActiveTracks();
+        Assert.Equal(new[] { "Start(Clone)", "A(Clone)", "B(Clone)" }, active.Select(o => o.Name));
+        Assert.NotSame(active, g.getActiveTracks());
+
         g.Reset();
+        Assert.Empty(g.getActiveTracks());
         Assert.Empty(s.Laid());
         Assert.Equal(0, g.ActiveObjectCount);
         Assert.Equal(300, g.FreeCount(TrackObject.ObjectType.PointsSingle));

@@ -104,6 +104,21 @@ public class PoolTests
     }
 
     [Fact]
+    public void Copies_start_in_the_pool_even_from_a_template_marked_as_taken()
+    {
+        using var s = new TrackScene(t =>
+        {
+            var ramp = t.Kind(ObjectType.Ramp);
+            ramp.GetComponent<TrackObject>()!.positioned = true;
+            t.Generator.trackObjects.Add(ramp);
+        });
+        var g = s.Generator;
+        Assert.All(g.trackObjectPool, o => Assert.False(o.positioned));
+        Assert.Equal(20, g.FreeCount(ObjectType.Ramp));
+        Assert.NotNull(g.getRandomTrackObjectByType(ObjectType.Ramp));
+    }
+
+    [Fact]
     public void A_destroyed_pooled_object_is_never_picked()
     {
         using var s = Pool();
