@@ -44,6 +44,20 @@ public sealed class GameSession : IDisposable
         _wall.Start();
     }
 
+    /// <summary>
+    /// Takes the session over on the calling thread when it was built on another one (the window
+    /// builds the scene while it opens): makes the world current here and restarts the run's clock
+    /// and allocation count, which are per thread.
+    /// </summary>
+    public void ContinueOnThisThread()
+    {
+        World.MakeCurrent();
+        LaunchOptions.Autoplay = _options.Autoplay;
+        LaunchOptions.Muted = _options.Mute;
+        _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _wall.Restart();
+    }
+
     /// <summary>Has the run reached its --frames or --seconds limit, or was quit asked for?</summary>
     public bool Finished =>
         World.QuitRequested

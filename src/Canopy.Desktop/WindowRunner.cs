@@ -11,7 +11,8 @@ using Raylib_cs;
 namespace Canopy.Desktop;
 
 /// <summary>
-/// Runs the game in a native window: opens the window and the audio device, then once a frame steps
+/// Runs the game in a native window: opens the window and the audio device while a worker builds the
+/// scene (a title shows over the sky until it is ready; the session then moves to this thread), then once a frame steps
 /// the world with raylib's frame time (at most 0.1 s), draws the sky, the world and the interface, and
 /// at the end saves the screenshot and the report. Escape belongs to the game (its back button); the
 /// window's close button quits. F11 or Alt+Enter toggles borderless full screen.
@@ -24,18 +25,26 @@ public static class WindowRunner
 
     public static int Run(ProgramOptions options)
     {
-        NativeHeapTuning.Apply();                 // before the driver starts allocating
+        NativeHeapTuning.Apply();                 // before anything starts allocating natively
         RaylibLog.Route(TraceLogLevel.Warning);   // before InitWindow, or it prints its start-up lines
+
+        // The scene is plain C#: build it on a worker while the window and the devices open.
+        RenderBenchScene.Register();
+        RenderCheckScene.Register();
+        var input = new DeviceInput();
+        var building = Task.Run(() => new GameSession(options, input));
+
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
-        double windowOpenMs = WindowStats.SinceProcessStartMs();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Canopy: could not open a window (OpenGL 3.3 is needed). Run with --headless to play without one.");
+            Discard(building);
             return 1;
         }
+        double windowOpenMs = WindowStats.SinceProcessStartMs();
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back button
         Raylib.SetWindowMinSize(320, 240);
         WindowIcon.Apply();
@@ -48,20 +57,24 @@ public static class WindowRunner
         IAudioBackend audio = NullAudioBackend.Instance;
         try
         {
-            RenderBenchScene.Register();
-            var input = new DeviceInput();
-            session = new GameSession(options, input);
+            textures = new TextureCache();
+            scene = new SceneRenderer(textures);
+            ui = new UiRenderer(textures);
+            if (!options.Mute) audio = RaylibAudioBackend.Open();
+            double devicesReadyMs = WindowStats.SinceProcessStartMs();
+
+            double firstFrameMs = Splash(building, ui);
+            try { session = building.GetAwaiter().GetResult(); }
+            finally { building = null; }
+            session.ContinueOnThisThread();
             var world = session.World;
             RaylibLog.Attach(world.Logger);
+            scene.Log = world.Logger;
             double sceneBuiltMs = WindowStats.SinceProcessStartMs();
-
-            textures = new TextureCache();
-            scene = new SceneRenderer(textures, world.Logger);
-            ui = new UiRenderer(textures);
             if (ui.Font.IsFallback) world.Logger.Write(LogLevel.Warning, "No TrueType font found: the interface uses raylib's built-in font.");
             var audioSystem = world.GetSystem<AudioSystem>();
             if (options.Mute) audioSystem.Muted = true;
-            else audio = RaylibAudioBackend.Open(world.Logger);
+            else if (audio is not RaylibAudioBackend) world.Logger.Write(LogLevel.Warning, RaylibAudioBackend.NoDeviceMessage);
             audioSystem.Backend = audio;
 
             var stats = new WindowStats
@@ -70,8 +83,9 @@ public static class WindowRunner
                 AudioDevice = audio is RaylibAudioBackend,
                 Font = ui.Font.Path ?? "built-in",
                 WindowOpenMs = windowOpenMs,
+                DevicesReadyMs = devicesReadyMs,
                 SceneBuiltMs = sceneBuiltMs,
-                DevicesReadyMs = WindowStats.SinceProcessStartMs(),
+                SplashMs = firstFrameMs,
             };
             session.ExtraReportSections.Add(stats);
             Loop(session, input, scene, ui, audio as RaylibAudioBackend, stats, options);
@@ -82,6 +96,7 @@ public static class WindowRunner
         }
         finally
         {
+            if (building != null) Discard(building);
             if (session != null) session.World.GetSystem<AudioSystem>().Backend = NullAudioBackend.Instance; // releases every voice
             (audio as IDisposable)?.Dispose();
             ui?.Dispose();
@@ -91,6 +106,32 @@ public static class WindowRunner
             RaylibLog.Attach(null);
             session?.Dispose();
         }
+    }
+
+    /// <summary>Draws a title over the sky until the scene is built (the window answers meanwhile); returns when the first was drawn (ms since start), or -1.</summary>
+    private static double Splash(Task<GameSession> building, UiRenderer ui)
+    {
+        double first = -1;
+        Raylib.SetTargetFPS(30);
+        while (!building.IsCompleted)
+        {
+            Raylib.BeginDrawing();
+            int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+            Sky.Draw(new Canopy.Engine.Color(0.55f, 0.78f, 0.95f), sw, sh);
+            float size = MathF.Max(24f, sh / 8f);
+            float w = ui.Font.Measure(Title, size);
+            ui.Font.Draw(Title, new System.Numerics.Vector2((sw - w) / 2f, (sh - size) / 2f), size, new Raylib_cs.Color(255, 255, 255, 230));
+            Raylib.EndDrawing();
+            if (first < 0) first = WindowStats.SinceProcessStartMs();
+        }
+        return first;
+    }
+
+    /// <summary>Waits for a scene that will not be used and lets it go.</summary>
+    private static void Discard(Task<GameSession> building)
+    {
+        try { building.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception) { /* the error that stopped the window is the one to report */ }
     }
 
     private static void Loop(GameSession session, DeviceInput input, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, WindowStats stats, ProgramOptions options)

@@ -22,8 +22,8 @@ public sealed class WindowStats : IReportSection
     /// <summary>From the process's start to the end of the first drawn frame.</summary>
     public double StartupMs { get; private set; } = -1;
 
-    /// <summary>Milliseconds from the process's start: window open, scene built, renderers and audio ready.</summary>
-    public double WindowOpenMs, SceneBuiltMs, DevicesReadyMs;
+    /// <summary>Milliseconds from the process's start: window open, renderers and audio ready, scene built (on a worker meanwhile), first splash frame (-1: the scene was ready first).</summary>
+    public double WindowOpenMs, SceneBuiltMs, DevicesReadyMs, SplashMs = -1;
 
     public static double SinceProcessStartMs()
     {
@@ -88,6 +88,7 @@ public sealed class WindowStats : IReportSection
         w.WriteNumber("windowOpenMs", Math.Round(WindowOpenMs, 0));
         w.WriteNumber("sceneBuiltMs", Math.Round(SceneBuiltMs, 0));
         w.WriteNumber("devicesReadyMs", Math.Round(DevicesReadyMs, 0));
+        w.WriteNumber("splashMs", Math.Round(SplashMs, 0));
         w.WriteString("size", $"{Width}x{Height}");
         w.WriteString("renderSize", $"{RenderWidth}x{RenderHeight}");
         w.WriteBoolean("vsync", VSync);

@@ -23,16 +23,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private RaylibAudioBackend() { }
 
     /// <summary>
-    /// Opens the default audio device. Without one, logs <see cref="NoDeviceMessage"/> once and returns
-    /// the engine's silent backend; raylib's own lines about it are kept out of the log.
+    /// Opens the default audio device; without one, returns the engine's silent backend (the caller
+    /// says so once, with <see cref="NoDeviceMessage"/>). raylib's and ALSA's own lines about it are
+    /// kept out of the log.
     /// </summary>
-    public static IAudioBackend Open(Logger log)
+    public static IAudioBackend Open()
     {
         AlsaSilencer.Apply();
         using (RaylibLog.Suppress()) Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        log.Write(LogLevel.Warning, NoDeviceMessage);
-        return NullAudioBackend.Instance;
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : NullAudioBackend.Instance;
     }
 
     public int VoiceCount => _voices.Count;

@@ -8,7 +8,9 @@ namespace Canopy.Desktop.Bench;
 /// The renderer's benchmark scene ("RenderBench", known only to the program): a tessellated ground
 /// strip and 400 copies of one 200-triangle hay bale along a 300-unit track, with the world bend and
 /// fog on and a small interface on top. The bale offers a 32-triangle version for copies beyond 50
-/// units. Run: <c>Canopy --scene RenderBench --no-vsync --fps --seconds 10 --report -</c>.
+/// units. Run: <c>Canopy --scene RenderBench --no-vsync --fps --seconds 10 --report -</c> and read
+/// "window.averageFps". Variants for comparison: "RenderBench.Full" (no low-detail version) and
+/// "RenderBench.Smooth" (the bale with shared, smooth-shaded vertices: about a fifth of the vertices).
 /// </summary>
 public static class RenderBenchScene
 {

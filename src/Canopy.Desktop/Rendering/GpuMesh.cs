@@ -6,8 +6,9 @@ namespace Canopy.Desktop.Rendering;
 
 /// <summary>
 /// A raylib mesh uploaded once (static buffers). It owns its native arrays, which raylib frees in
-/// UnloadMesh, so they come from Raylib.MemAlloc. The index pointer stays set after the upload:
-/// DrawMesh and DrawMeshInstanced choose indexed drawing by testing it.
+/// UnloadMesh, so they come from Raylib.MemAlloc. Once uploaded, the vertex arrays are freed (the
+/// card has them); the index array stays, because DrawMesh and DrawMeshInstanced choose indexed
+/// drawing by testing its pointer.
 /// </summary>
 public sealed class GpuMesh : IDisposable
 {
@@ -75,7 +76,7 @@ public sealed class GpuMesh : IDisposable
         return Finish(m);
     }
 
-    private static GpuMesh Finish(Mesh m)
+    private static unsafe GpuMesh Finish(Mesh m)
     {
         Raylib.UploadMesh(ref m, false);
         if (m.VaoId == 0)
@@ -83,6 +84,11 @@ public sealed class GpuMesh : IDisposable
             Raylib.UnloadMesh(m);
             throw new InvalidOperationException("UploadMesh made no vertex array (no graphics context?)");
         }
+        // The card has the vertices now; drawing needs only the index pointer (it picks indexed drawing by it).
+        Raylib.MemFree(m.Vertices); m.Vertices = null;
+        Raylib.MemFree(m.Normals); m.Normals = null;
+        Raylib.MemFree(m.Colors); m.Colors = null;
+        Raylib.MemFree(m.TexCoords); m.TexCoords = null;
         return new GpuMesh(m);
     }
 
@@ -104,7 +110,7 @@ public sealed class GpuMesh : IDisposable
 
     public unsafe void Dispose()
     {
-        if (_mesh.VaoId != 0 || _mesh.Vertices != null) Raylib.UnloadMesh(_mesh);
+        if (_mesh.VaoId != 0 || _mesh.Indices != null) Raylib.UnloadMesh(_mesh);
         _mesh = default;
     }
 }

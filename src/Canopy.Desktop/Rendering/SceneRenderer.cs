@@ -21,7 +21,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<EngineMesh> _warnedBroken = new(ReferenceEqualityComparer.Instance);
     private readonly ViewCamera _camera = new();
     private readonly FrustumCuller _culler = new();
-    private readonly Logger? _log;
     private long _frame;
     private int _bendVersion = -1;
     private BendSettings _bend;
@@ -30,7 +29,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(TextureCache textures, Logger? log = null)
     {
         Textures = textures;
-        _log = log;
+        Log = log;
         _static = BendShader.Load(WorldShaderKind.Static);
         _instanced = BendShader.Load(WorldShaderKind.Instanced);
         _textured = BendShader.Load(WorldShaderKind.Textured);
@@ -39,6 +38,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public TextureCache Textures { get; }
+
+    /// <summary>Where warnings about broken meshes go.</summary>
+    public Logger? Log { get; set; }
 
     /// <summary>Light and fog; the fog colour follows the sky unless <see cref="FogFollowsSky"/> is off.</summary>
     public WorldLighting Lighting = WorldLighting.Default;
@@ -214,7 +216,7 @@ public sealed class SceneRenderer : IDisposable
         if (e.Version == e.Source.Version) return e;
         int skipped = e.Refresh();
         if (skipped > 0 && _warnedBroken.Add(e.Source))
-            _log?.Write(LogLevel.Warning, $"Mesh '{e.Source.Name}': {skipped} triangles point past its vertices and are not drawn.");
+            Log?.Write(LogLevel.Warning, $"Mesh '{e.Source.Name}': {skipped} triangles point past its vertices and are not drawn.");
         return e;
     }
 

@@ -17,7 +17,7 @@ namespace Canopy.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private const int RlTriangles = 0x0004;
+    private const int RlQuads = 0x0007;
 
     private readonly List<Widget> _drawList = new();
     private readonly UiMesh _mesh = new();
@@ -81,24 +81,33 @@ public sealed class UiRenderer : IDisposable
         uint tex = _mesh.Texture != null ? _textures.Get(_mesh.Texture).Id : Rlgl.GetTextureIdDefault();
         var verts = _mesh.Vertices;
         var idx = _mesh.Indices;
-        Rlgl.SetTexture(tex);
+        // rlgl starts every new draw of its batch in quad mode, and a texture change starts a new draw,
+        // so textured triangles go in as quads whose last corner repeats the third (as raylib's own shapes do).
         for (int start = 0; start < idx.Length; start += 3 * 256)
         {
             int end = Math.Min(idx.Length, start + 3 * 256);
-            Rlgl.CheckRenderBatchLimit(end - start);
-            Rlgl.Begin(RlTriangles);
-            for (int i = start; i < end; i++)
+            Rlgl.CheckRenderBatchLimit((end - start) / 3 * 4);
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(RlQuads);
+            for (int i = start; i + 2 < end; i += 3)
             {
-                ref readonly var v = ref verts[idx[i]];
-                var c = v.Color;
-                Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                var p = ToDraw(v.Position);
-                Rlgl.Vertex2f(p.X, p.Y);
+                Corner(verts[idx[i]]);
+                Corner(verts[idx[i + 1]]);
+                Corner(verts[idx[i + 2]]);
+                Corner(verts[idx[i + 2]]);
             }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    private void Corner(in UiVertex v)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(c.R8, c.G8, c.B8, c.A8);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        var p = ToDraw(v.Position);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     // ---- Text ----

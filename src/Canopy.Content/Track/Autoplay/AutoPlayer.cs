@@ -1,0 +1,194 @@
+using Canopy.Content.Tracks.Passability;
+using Canopy.Engine;
+using Canopy.Game;
+
+namespace Canopy.Content.Tracks.Autoplay;
+
+/// <summary>
+/// The built-in player of <c>--autoplay</c>. It starts a run from the opening menu, reads the
+/// segments laid ahead into a lane model, searches it for a way through (the same search that
+/// proves every segment passable) and plays the moves of that way as key taps — W, S, A, D — into
+/// the game's input state through <see cref="AutoplayInput"/>, which wraps the world's input
+/// source so that a device or a script still works beside it. It plans again whenever the runner
+/// is settled and the plan has grown old, or the track ahead changed.
+/// </summary>
+public sealed class AutoPlayer : Behaviour, IReportSection
+{
+    public const string ObjectName = "AutoPlayer";
+
+    /// <summary>Seconds on the opening menu before the player starts a run.</summary>
+    public float startDelay = 1.5f;
+
+    /// <summary>How far ahead a plan reaches (it stops short at the end of the laid track).</summary>
+    public float horizon = 240f;
+
+    /// <summary>Seconds after which a settled runner gets a fresh plan.</summary>
+    public float replanInterval = 0.3f;
+
+    private AutoplayInput? _input;
+    private List<PlannedMove> _plan = new();
+    private List<PlannedMove> _draft = new();
+    private int _next;
+    private float _planOrigin;
+    private float _planTime = float.NegativeInfinity;
+    private float _planTrackEnd;
+    private float _lastMoveZ = float.NegativeInfinity;
+    private float _menuSince = float.NaN;
+    private Key _pending;
+    private RunnerEnvelope _envelope = RunnerEnvelope.Default;
+
+    /// <summary>Runs started, plans made, plans that found no way through, and moves tapped.</summary>
+    public int runsStarted, plansMade, plansFailed, movesMade;
+
+    public string ReportName => "autoplay";
+
+    protected override void Awake()
+    {
+        var world = World.Current;
+        _input = new AutoplayInput(world.InputSource, TakeTap);
+        world.InputSource = _input;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!World.HasCurrent) return;
+        var world = World.Current;
+        if (_input != null && ReferenceEquals(world.InputSource, _input)) world.InputSource = _input.Inner;
+    }
+
+    protected override void Update()
+    {
+        var globals = GameGlobals.Instance;
+        var runner = Controller.Instance;
+        if (globals == null || runner == null) return;
+
+        if (!globals.isInGamePlay())
+        {
+            ForgetPlan();
+            StartRunFromMenu(globals);
+            return;
+        }
+        _menuSince = float.NaN;
+        if (!runner.Enabled || runner.isGameOver || runner.player == null) return;
+
+        var generator = globals.trackGenerator;
+        var tracksRoot = generator != null ? generator.tracksRoot : null;
+        if (tracksRoot == null) return;
+
+        float z = runner.player.Transform.Position.Z;
+        float trackEnd = LiveTrack.End(tracksRoot.Transform);
+        bool stale = _plan.Count == 0 || Time.GameTime - _planTime >= replanInterval || trackEnd != _planTrackEnd || z < _planOrigin;
+        if (stale && Settled(runner, z)) Plan(runner, tracksRoot.Transform, z, trackEnd);
+        QueueDueMove(runner, z);
+    }
+
+    // ---- The input path ----
+
+    private Key TakeTap()
+    {
+        var key = _pending;
+        _pending = Key.None;
+        return key;
+    }
+
+    // ---- Steps ----
+
+    private void StartRunFromMenu(GameGlobals globals)
+    {
+        if (globals.currentGameState != GameGlobals.OpeningSceneStateName) { _menuSince = float.NaN; return; }
+        if (float.IsNaN(_menuSince)) _menuSince = Time.UnscaledTime;
+        if (Time.UnscaledTime - _menuSince < startDelay) return;
+        var running = GameObject.Find(GameGlobals.GameRunningStateName);
+        var state = running != null ? running.GetComponent<GameState>() : null;
+        if (state == null) return;
+        _menuSince = float.NaN;
+        _lastMoveZ = float.NegativeInfinity;
+        runsStarted++;
+        state.ExecuteAll();
+    }
+
+    /// <summary>Is the runner between moves, so that its state can be read from where it is?</summary>
+    private bool Settled(Controller runner, float z)
+    {
+        if (runner.isJumping || runner.isRolling || runner.isFalling) return false;
+        if (runner.characterController != null && !runner.characterController.IsGrounded) return false;
+        int lane = Math.Clamp(runner.trackIndex, -1, 1);
+        if (MathF.Abs(runner.trackIndexPosition - lane) > 0.01f) return false;
+        return _next >= _plan.Count || _plan[_next].Z + _planOrigin >= z + 1f; // no move due right now
+    }
+
+    /// <summary>
+    /// Plans from where the runner is to the horizon (or as far as a way reaches); keeps the plan
+    /// it has when no new one is found.
+    /// </summary>
+    private void Plan(Controller runner, Transform tracksRoot, float z, float trackEnd)
+    {
+        _envelope = RunnerEnvelope.From(runner);
+        float origin = MathF.Floor(z);
+        var model = LiveTrack.Model(tracksRoot, origin, _envelope);
+        if (model == null) return;
+        var search = new LaneSearch(model, _envelope, MathF.Max(1f, runner.currentLevelSpeed));
+        int from = search.SampleAt(z - origin);
+        int to = search.SampleAt(MathF.Min(model.Length - 2f, z - origin + horizon));
+        float since = origin + search.ZOf(from) - _lastMoveZ;
+        int cooldown = float.IsFinite(since) ? (int)MathF.Ceiling(MathF.Max(0f, _envelope.MoveSpacing - since) / search.Dz - 1e-3f) : 0;
+        var state = RunnerState.Running(Math.Clamp(runner.trackIndex, -1, 1), cooldown);
+        // On a ramp or a bale top the runner is on a surface; above the ground with none under it, it is about to fall.
+        bool raised = runner.player!.Transform.Position.Y > 0.5f;
+        bool surface = !float.IsNaN(search.SurfaceAt(state.Lane, from));
+        if (raised && !surface) return;
+        if (surface) state = state with { Level = RunnerLevel.Surface };
+        plansMade++;
+        _planTime = Time.GameTime;
+        _planTrackEnd = trackEnd;
+        for (int reach = to; reach > from; reach -= 30)
+        {
+            if (!search.TryPlan(state, from, reach, _draft)) continue;
+            (_plan, _draft) = (_draft, _plan);
+            _planOrigin = origin;
+            _next = 0;
+            return;
+        }
+        plansFailed++;
+    }
+
+    /// <summary>Taps the next planned move when the runner reaches its place (allowing for the frame that passes before the game reads the key).</summary>
+    private void QueueDueMove(Controller runner, float z)
+    {
+        if (_next >= _plan.Count || _pending != Key.None) return;
+        var move = _plan[_next];
+        float lead = runner.currentLevelSpeed * MathF.Max(Time.UnscaledDeltaTime, 1f / 120f) * 0.5f;
+        if (z + lead < move.Z + _planOrigin) return;
+        _next++;
+        _pending = move.Move switch
+        {
+            RunnerMove.Jump => Key.W,
+            RunnerMove.Roll => Key.S,
+            RunnerMove.Left => Key.A,
+            RunnerMove.Right => Key.D,
+            _ => Key.None,
+        };
+        if (_pending == Key.None) return;
+        _lastMoveZ = move.Z + _planOrigin;
+        movesMade++;
+    }
+
+    private void ForgetPlan()
+    {
+        _plan.Clear();
+        _next = 0;
+        _pending = Key.None;
+        _planTime = float.NegativeInfinity;
+    }
+
+    public void WriteReport(System.Text.Json.Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("runsStarted", runsStarted);
+        w.WriteNumber("plansMade", plansMade);
+        w.WriteNumber("plansFailed", plansFailed);
+        w.WriteNumber("movesMade", movesMade);
+        w.WriteNumber("keysTapped", _input?.Taps ?? 0);
+        w.WriteEndObject();
+    }
+}

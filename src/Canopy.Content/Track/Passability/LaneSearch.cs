@@ -1,0 +1,366 @@
+namespace Canopy.Content.Tracks.Passability;
+
+/// <summary>
+/// Searches a <see cref="TrackLaneModel"/> for ways through at one running speed. The track is
+/// sampled every <see cref="Dz"/> units; at each sample the runner may start a move (jump, roll,
+/// lane change) if it is on the ground and at least <see cref="RunnerEnvelope.MoveSpacing"/>
+/// units have passed since its last move; a lane may be changed in the air, a roll is ended by
+/// the next move, and nothing but running is done on a raised surface. A state is possible at a
+/// sample when the runner's body there — its feet at the jump's, fall's or surface's height, its
+/// head a standing or rolling height above, across the lane's strip or, while changing lane, across
+/// both lanes and the gap between — stays clear of every obstacle's reach, and when it neither
+/// runs into the side of a raised surface nor is in the air above one.
+/// </summary>
+public sealed class LaneSearch
+{
+    private readonly record struct Block(float YMin, float YMax, float ZMax, bool CarriesTop);
+
+    private const int Strips = 5; // lanes −1, 0, 1; the changes −1↔0 and 0↔1
+
+    /// <summary>A surface this low where the runner meets it is the foot of a ramp, which it runs up.</summary>
+    private const float RampEntryHeight = 0.6f;
+
+    private readonly RunnerEnvelope _r;
+    private readonly Block[][] _blocks;
+    private readonly float[] _height;
+    private readonly bool[] _quiet; // nothing to meet at this sample in any lane
+    private readonly float _stepTime;
+    private readonly int _cooldown;
+    private Dictionary<RunnerState, int> _layerA = new(), _layerB = new();
+    private readonly Dictionary<(int, RunnerState), bool> _memo = new();
+
+    public LaneSearch(TrackLaneModel model, RunnerEnvelope runner, float speed, float dz = 1f)
+    {
+        if (!(speed > 0f)) throw new ArgumentOutOfRangeException(nameof(speed), speed, "the runner must be moving");
+        _r = runner;
+        Speed = speed;
+        Dz = dz;
+        Samples = (int)MathF.Floor(model.Length / dz + 1e-4f) + 1;
+        _stepTime = dz / speed;
+        _cooldown = (int)MathF.Ceiling(runner.MoveSpacing / dz - 1e-4f);
+        _blocks = new Block[Strips * Samples][];
+        _height = new float[3 * Samples];
+        Array.Fill(_height, float.NaN);
+        IndexObstacles(model);
+        IndexSurfaces(model);
+        _quiet = new bool[Samples];
+        for (int i = 0; i < Samples; i++)
+        {
+            bool quiet = true;
+            for (int k = 0; k < Strips && quiet; k++) quiet = _blocks[k * Samples + i] == null;
+            for (int lane = 0; lane < 3 && quiet; lane++) quiet = float.IsNaN(_height[lane * Samples + i]);
+            _quiet[i] = quiet;
+        }
+    }
+
+    public float Speed { get; }
+
+    public float Dz { get; }
+
+    /// <summary>Number of samples, the first at z = 0 and the last at the model's end (or just short of it).</summary>
+    public int Samples { get; }
+
+    public float ZOf(int sample) => sample * Dz;
+
+    /// <summary>The sample at or after <paramref name="z"/>.</summary>
+    public int SampleAt(float z) => Math.Clamp((int)MathF.Ceiling(z / Dz - 1e-4f), 0, Samples - 1);
+
+    /// <summary>Height of the raised surface in a lane at a sample, or NaN where there is none.</summary>
+    public float SurfaceAt(int lane, int sample) => Height(lane, Math.Clamp(sample, 0, Samples - 1));
+
+    // ---- States ----
+
+    /// <summary>Is the runner clear of everything in state <paramref name="s"/> at sample <paramref name="i"/>?</summary>
+    public bool Valid(in RunnerState s, int i)
+    {
+        if (_quiet[i] && s.Level == RunnerLevel.Ground) return true;
+        float feet, z = ZOf(i);
+        switch (s.Level)
+        {
+            case RunnerLevel.Surface:
+                feet = Height(s.Lane, i);
+                if (float.IsNaN(feet)) return false;
+                break;
+            case RunnerLevel.Falling:
+                feet = MathF.Max(0f, s.FallHeight - _r.FallDrop(s.FallAge * _stepTime));
+                break;
+            default:
+                feet = s.Jumping ? MathF.Max(0f, _r.JumpFeet(s.JumpAge * _stepTime)) : 0f;
+                break;
+        }
+        float top = feet + (s.Rolling ? _r.RollingHeight : _r.StandingHeight);
+        var blocks = _blocks[Strip(s) * Samples + i];
+        if (blocks != null)
+        {
+            foreach (var b in blocks)
+            {
+                if (b.CarriesTop && !s.Shifting && (s.Level == RunnerLevel.Surface || (s.Level == RunnerLevel.Falling && b.ZMax < z))) continue;
+                if (feet < b.YMax + _r.YMargin && top > b.YMin - _r.YMargin) return false;
+            }
+        }
+        bool airborne = s.Jumping || s.Level == RunnerLevel.Falling;
+        if (!SurfaceClear(s, s.Lane, i, airborne)) return false;
+        return !s.Shifting || SurfaceClear(s, s.From, i, airborne);
+    }
+
+    /// <summary>The state one sample on, if the runner makes no new move; false when that is not possible.</summary>
+    public bool TryAdvance(in RunnerState s, int i, out RunnerState next)
+    {
+        next = s;
+        int j = i + 1;
+        if (j >= Samples) return false;
+        sbyte from = s.From;
+        byte shiftAge = s.ShiftAge, jumpAge = s.JumpAge, rollAge = s.RollAge, fallAge = s.FallAge, fallFrom = s.FallFrom;
+        var level = s.Level;
+        if (from != RunnerState.NoLane && ++shiftAge * _stepTime >= _r.LaneChangeTime)
+        {
+            from = RunnerState.NoLane;
+            shiftAge = 0;
+        }
+        if (jumpAge != RunnerState.Off && ++jumpAge * _stepTime >= _r.JumpTime) jumpAge = RunnerState.Off;
+        if (rollAge != RunnerState.Off && ++rollAge * _stepTime >= _r.RollTime) rollAge = RunnerState.Off;
+        byte cooldown = s.Cooldown > 0 ? (byte)(s.Cooldown - 1) : (byte)0;
+        switch (level)
+        {
+            case RunnerLevel.Ground:
+                if (jumpAge == RunnerState.Off && from == RunnerState.NoLane)
+                {
+                    float h = Height(s.Lane, j);
+                    if (!float.IsNaN(h) && h <= RampEntryHeight) level = RunnerLevel.Surface;
+                }
+                break;
+            case RunnerLevel.Surface:
+                if (float.IsNaN(Height(s.Lane, j)))
+                {
+                    level = RunnerLevel.Falling;
+                    fallFrom = (byte)Math.Clamp(MathF.Round(Height(s.Lane, i) * 20f), 0f, 254f);
+                    fallAge = 0;
+                }
+                break;
+            case RunnerLevel.Falling:
+                fallAge++;
+                if (fallFrom / 20f - _r.FallDrop(fallAge * _stepTime) <= 0f)
+                {
+                    level = RunnerLevel.Ground;
+                    fallAge = 0;
+                    fallFrom = 0;
+                }
+                break;
+        }
+        next = new RunnerState(s.Lane, from, shiftAge, jumpAge, rollAge, cooldown, level, fallAge, fallFrom);
+        return Valid(next, j);
+    }
+
+    /// <summary>The moves the runner may start at sample <paramref name="i"/> and the states they start it in.</summary>
+    public int StartMoves(in RunnerState s, int i, Span<(RunnerMove move, RunnerState state)> into)
+    {
+        int n = 0;
+        for (var move = RunnerMove.Jump; move <= RunnerMove.Right; move++)
+            if (TryStart(s, i, move, out var started)) into[n++] = (move, started);
+        return n;
+    }
+
+    /// <summary>The state <paramref name="move"/> starts the runner in at sample <paramref name="i"/>; false when it may not make it there.</summary>
+    public bool TryStart(in RunnerState s, int i, RunnerMove move, out RunnerState started)
+    {
+        started = s;
+        if (s.Cooldown > 0 || s.Level != RunnerLevel.Ground || s.Shifting) return false;
+        byte cd = (byte)Math.Min(254, _cooldown);
+        switch (move)
+        {
+            case RunnerMove.Jump when !s.Jumping:
+                started = s with { JumpAge = 0, RollAge = RunnerState.Off, Cooldown = cd };
+                break;
+            case RunnerMove.Roll when !s.Jumping:
+                started = s with { RollAge = 0, Cooldown = cd };
+                break;
+            case RunnerMove.Left when s.Lane > -1:
+                started = s with { From = s.Lane, Lane = (sbyte)(s.Lane - 1), ShiftAge = 0, RollAge = RunnerState.Off, Cooldown = cd };
+                break;
+            case RunnerMove.Right when s.Lane < 1:
+                started = s with { From = s.Lane, Lane = (sbyte)(s.Lane + 1), ShiftAge = 0, RollAge = RunnerState.Off, Cooldown = cd };
+                break;
+            default:
+                return false;
+        }
+        return Valid(started, i);
+    }
+
+    /// <summary>Does making exactly <paramref name="moves"/> (at their samples) take the runner from <paramref name="start"/> at sample <paramref name="from"/> to sample <paramref name="to"/>?</summary>
+    public bool Follows(in RunnerState start, int from, int to, IReadOnlyList<PlannedMove> moves)
+    {
+        if (!Valid(start, from)) return false;
+        var s = start;
+        int next = 0;
+        while (next < moves.Count && SampleAt(moves[next].Z) < from) next++;
+        for (int i = from; i < to; i++)
+        {
+            while (next < moves.Count && SampleAt(moves[next].Z) == i)
+                if (!TryStart(s, i, moves[next++].Move, out s)) return false;
+            if (!TryAdvance(s, i, out s)) return false;
+        }
+        return true;
+    }
+
+    // ---- Searches ----
+
+    /// <summary>
+    /// Every state the runner can be in at the last sample, starting from <paramref name="starts"/>
+    /// at sample 0; each carries the bits of the starts it can be reached from.
+    /// </summary>
+    public Dictionary<RunnerState, int> Forward(IReadOnlyDictionary<RunnerState, int> starts)
+    {
+        var cur = _layerA;
+        var next = _layerB;
+        cur.Clear();
+        foreach (var (s, mask) in starts)
+            if (Valid(s, 0)) Or(cur, s, mask);
+        Span<(RunnerMove, RunnerState)> moves = stackalloc (RunnerMove, RunnerState)[4];
+        for (int i = 0; i + 1 < Samples && cur.Count > 0; i++)
+        {
+            next.Clear();
+            foreach (var (s, mask) in cur)
+            {
+                if (TryAdvance(s, i, out var n)) Or(next, s: n, mask);
+                int count = StartMoves(s, i, moves);
+                for (int k = 0; k < count; k++)
+                    if (TryAdvance(moves[k].Item2, i, out var m)) Or(next, m, mask);
+            }
+            (cur, next) = (next, cur);
+        }
+        _layerA = cur;
+        _layerB = next;
+        return new Dictionary<RunnerState, int>(cur);
+    }
+
+    /// <summary>Can the runner get from <paramref name="s"/> at sample <paramref name="i"/> to the last sample? (Remembered between calls.)</summary>
+    public bool CanFinish(in RunnerState s, int i = 0) => Valid(s, i) && Finish(s, i, Samples - 1, null);
+
+    /// <summary>
+    /// A way from <paramref name="start"/> at sample <paramref name="from"/> to sample
+    /// <paramref name="to"/>, as the moves to start and where; moving as little as it can, each
+    /// move then put in the middle of the stretch in which it would do (so that a move made a
+    /// little early or late still does). False when there is none.
+    /// </summary>
+    public bool TryPlan(in RunnerState start, int from, int to, List<PlannedMove> moves)
+    {
+        moves.Clear();
+        _memo.Clear();
+        to = Math.Min(to, Samples - 1);
+        if (!Valid(start, from)) return false;
+        bool found = Finish(start, from, to, moves);
+        moves.Reverse();
+        _memo.Clear();
+        if (found) Centre(start, from, to, moves);
+        return found;
+    }
+
+    /// <summary>Moves each planned move, one after the other, to the middle of the samples at which the plan still works.</summary>
+    private void Centre(in RunnerState start, int from, int to, List<PlannedMove> moves)
+    {
+        for (int k = 0; k < moves.Count; k++)
+        {
+            var move = moves[k];
+            int at = SampleAt(move.Z), lo = at, hi = at;
+            int floor = k > 0 ? SampleAt(moves[k - 1].Z) + 1 : from;
+            int ceiling = k + 1 < moves.Count ? SampleAt(moves[k + 1].Z) - 1 : to - 1;
+            while (lo - 1 >= floor && Works(start, from, to, moves, k, lo - 1)) lo--;
+            while (hi + 1 <= ceiling && Works(start, from, to, moves, k, hi + 1)) hi++;
+            moves[k] = move with { Z = ZOf((lo + hi) / 2) };
+        }
+    }
+
+    private bool Works(in RunnerState start, int from, int to, List<PlannedMove> moves, int k, int sample)
+    {
+        var kept = moves[k];
+        moves[k] = kept with { Z = ZOf(sample) };
+        bool ok = Follows(start, from, to, moves);
+        moves[k] = kept;
+        return ok;
+    }
+
+    private bool Finish(in RunnerState s, int i, int end, List<PlannedMove>? moves)
+    {
+        if (i >= end) return true;
+        if (_memo.TryGetValue((i, s), out bool known) && (moves == null || !known)) return known;
+        bool ok = false;
+        if (TryAdvance(s, i, out var n) && Finish(n, i + 1, end, moves)) ok = true;
+        else
+        {
+            Span<(RunnerMove, RunnerState)> starts = stackalloc (RunnerMove, RunnerState)[4];
+            int count = StartMoves(s, i, starts);
+            for (int k = 0; k < count && !ok; k++)
+            {
+                if (!TryAdvance(starts[k].Item2, i, out var m) || !Finish(m, i + 1, end, moves)) continue;
+                moves?.Add(new PlannedMove(ZOf(i), starts[k].Item1));
+                ok = true;
+            }
+        }
+        _memo[(i, s)] = ok;
+        return ok;
+    }
+
+    // ---- Model index ----
+
+    private float Height(int lane, int i) => _height[(lane + 1) * Samples + i];
+
+    private static int Strip(in RunnerState s)
+    {
+        if (!s.Shifting) return s.Lane + 1;
+        return Math.Min(s.Lane, s.From) < 0 ? 3 : 4;
+    }
+
+    private bool SurfaceClear(in RunnerState s, int lane, int i, bool airborne)
+    {
+        float h = Height(lane, i);
+        if (float.IsNaN(h)) return true;
+        if (s.Level == RunnerLevel.Surface && lane == s.Lane && !s.Shifting) return true;
+        return !airborne && h <= _r.StepOffset;
+    }
+
+    private static void Or(Dictionary<RunnerState, int> layer, RunnerState s, int mask) =>
+        layer[s] = layer.TryGetValue(s, out int m) ? m | mask : mask;
+
+    private void IndexObstacles(TrackLaneModel model)
+    {
+        var lists = new List<Block>?[Strips * Samples];
+        float band = _r.LaneBand;
+        for (int strip = 0; strip < Strips; strip++)
+        {
+            float x0, x1;
+            if (strip < 3) { x0 = _r.LaneX(strip - 1) - band; x1 = _r.LaneX(strip - 1) + band; }
+            else { x0 = _r.LaneX(strip - 4) - band; x1 = _r.LaneX(strip - 3) + band; }
+            foreach (var o in model.Obstacles)
+            {
+                if (!o.Crosses(x0, x1)) continue;
+                int i0 = Math.Max(0, (int)MathF.Ceiling((o.ZMin - _r.ZReach) / Dz - 1e-4f));
+                int i1 = Math.Min(Samples - 1, (int)MathF.Floor((o.ZMax + _r.ZReach) / Dz + 1e-4f));
+                var block = new Block(o.YMin, o.YMax, o.ZMax, o.CarriesTop);
+                for (int i = i0; i <= i1; i++) (lists[strip * Samples + i] ??= new List<Block>(2)).Add(block);
+            }
+        }
+        for (int k = 0; k < lists.Length; k++) _blocks[k] = lists[k]?.ToArray()!;
+    }
+
+    private void IndexSurfaces(TrackLaneModel model)
+    {
+        foreach (var s in model.Surfaces)
+        {
+            float end = s.ZEnd;
+            // A ramp that leads onto a top (level with it or a little lower) runs on until the top begins.
+            if (s.IsRamp)
+                foreach (var t in model.Surfaces)
+                    if (t.Lane == s.Lane && !t.IsRamp && t.ZStart >= s.ZEnd - 0.5f && t.ZStart <= s.ZEnd + 1.5f
+                        && t.YStart <= s.YEnd + 0.1f && t.YStart >= s.YEnd - 1f)
+                        end = MathF.Max(end, t.ZStart);
+            int i0 = Math.Max(0, (int)MathF.Ceiling(s.ZStart / Dz - 1e-4f));
+            int i1 = Math.Min(Samples - 1, (int)MathF.Floor(end / Dz + 1e-4f));
+            for (int i = i0; i <= i1; i++)
+            {
+                ref float h = ref _height[(s.Lane + 1) * Samples + i];
+                float here = s.HeightAt(ZOf(i));
+                if (float.IsNaN(h) || here > h) h = here;
+            }
+        }
+    }
+}

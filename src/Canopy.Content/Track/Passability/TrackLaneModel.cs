@@ -1,0 +1,151 @@
+using System.Numerics;
+using Canopy.Content.Tracks.Objects;
+using Canopy.Engine;
+using Canopy.Game;
+
+namespace Canopy.Content.Tracks.Passability;
+
+/// <summary>
+/// A stretch of track as the runner meets it: the boxes it must not touch and the surfaces it can
+/// run up and along, in the stretch's own z (0 at its start) and the world's x and y. Built from
+/// the colliders of segments and track objects: colliders tagged "obstacle" are obstacles, solid
+/// colliders tagged "ground" above the ground are surfaces (a turned box is a ramp). A moving
+/// obstacle is taken where its "movingMesh" rests at its anchor: the mesh meets the runner there,
+/// and over the whole approach it never takes up more of the runner's way than it does standing.
+/// </summary>
+public sealed class TrackLaneModel
+{
+    private readonly List<LaneObstacle> _obstacles = new();
+    private readonly List<LaneSurface> _surfaces = new();
+
+    public TrackLaneModel(float length) => Length = length;
+
+    /// <summary>Length of the stretch along z.</summary>
+    public float Length { get; private set; }
+
+    public IReadOnlyList<LaneObstacle> Obstacles => _obstacles;
+
+    public IReadOnlyList<LaneSurface> Surfaces => _surfaces;
+
+    public void Add(LaneObstacle obstacle) => _obstacles.Add(obstacle);
+
+    public void Add(LaneSurface surface) => _surfaces.Add(surface);
+
+    /// <summary>This stretch followed by <paramref name="next"/>.</summary>
+    public TrackLaneModel Then(TrackLaneModel next)
+    {
+        var joined = new TrackLaneModel(Length + next.Length);
+        joined._obstacles.AddRange(_obstacles);
+        joined._surfaces.AddRange(_surfaces);
+        foreach (var o in next._obstacles) joined._obstacles.Add(o with { ZMin = o.ZMin + Length, ZMax = o.ZMax + Length });
+        foreach (var s in next._surfaces) joined._surfaces.Add(s with { ZStart = s.ZStart + Length, ZEnd = s.ZEnd + Length });
+        return joined;
+    }
+
+    /// <summary>A copy that starts <paramref name="z"/> further on (and is that much longer).</summary>
+    public TrackLaneModel ShiftedBy(float z) => new TrackLaneModel(z).Then(this);
+
+    /// <summary>
+    /// Adds the colliders below <paramref name="root"/> (a track object, or a segment's own
+    /// geometry) as <paramref name="toModel"/> maps the root's space into the model's.
+    /// Subtrees under <paramref name="skip"/> are left out; with <paramref name="live"/>, so are
+    /// colliders that are switched off or on inactive objects (templates are inactive throughout).
+    /// </summary>
+    public void AddColliders(Transform root, Matrix4x4 toModel, RunnerEnvelope runner, Transform? skip = null, bool live = false)
+    {
+        var colliders = root.GameObject.GetComponentsInChildren<Collider>(includeInactive: !live);
+        var rootWorldToLocal = root.WorldToLocalMatrix;
+        foreach (var c in colliders)
+        {
+            if (skip != null && c.Transform.IsChildOf(skip)) continue;
+            if (c is not BoxCollider box) continue;
+            if (live ? !c.IsActiveAndEnabled : !c.GameObject.ActiveSelf) continue;
+            bool obstacle = c.Tag == TrackTags.Obstacle;
+            bool ground = c.Tag == TrackTags.Ground && !c.IsTrigger;
+            if (!obstacle && !ground) continue;
+
+            // A moving mesh counts where it rests, at its anchor.
+            var moving = MovingMeshOf(c.Transform, root);
+            var toRoot = moving != null
+                ? c.Transform.LocalToWorldMatrix * moving.WorldToLocalMatrix
+                : c.Transform.LocalToWorldMatrix * rootWorldToLocal;
+            var m = toRoot * toModel;
+            if (obstacle) AddObstacle(box, m, c.Name, carriesTop: HasTopSibling(c.Transform));
+            else AddSurface(box, m, runner);
+        }
+    }
+
+    /// <summary>The lanes (−1, 0, 1) whose strip crosses x0..x1.</summary>
+    public static IEnumerable<int> LanesCrossing(float x0, float x1, RunnerEnvelope runner)
+    {
+        for (int lane = -1; lane <= 1; lane++)
+        {
+            float x = runner.LaneX(lane);
+            if (x1 > x - runner.LaneBand && x0 < x + runner.LaneBand) yield return lane;
+        }
+    }
+
+    private void AddObstacle(BoxCollider box, Matrix4x4 m, string name, bool carriesTop)
+    {
+        Corners(box, m, out var min, out var max, out _);
+        _obstacles.Add(new LaneObstacle(min.Z, max.Z, min.X, max.X, min.Y, max.Y, name, carriesTop));
+    }
+
+    private void AddSurface(BoxCollider box, Matrix4x4 m, RunnerEnvelope runner)
+    {
+        Corners(box, m, out var min, out var max, out var top);
+        if (max.Y <= runner.StepOffset) return; // the ground itself, or a step the runner walks over
+        bool flat = MathF.Abs(top[0].Y - top[3].Y) < 0.05f;
+        foreach (int lane in LanesCrossing(min.X, max.X, runner))
+        {
+            if (flat) _surfaces.Add(new LaneSurface(lane, min.Z, max.Z, max.Y, max.Y));
+            else _surfaces.Add(new LaneSurface(lane, top[0].Z, top[3].Z, top[0].Y, top[3].Y));
+        }
+    }
+
+    /// <summary>World-axis bounds of a box, and its top face's corners sorted along z (low edge first).</summary>
+    private static void Corners(BoxCollider box, Matrix4x4 m, out Vector3 min, out Vector3 max, out Vector3[] top)
+    {
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        var h = box.Size * 0.5f;
+        top = new Vector3[4];
+        int t = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var local = box.Center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+            var p = Vector3.Transform(local, m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            if ((i & 2) != 0) top[t++] = p;
+        }
+        Array.Sort(top, (a, b) => a.Z.CompareTo(b.Z));
+    }
+
+    /// <summary>The "movingMesh" that carries <paramref name="t"/> below <paramref name="root"/>, if any.</summary>
+    private static Transform? MovingMeshOf(Transform t, Transform root)
+    {
+        for (var p = t; p != null && p != root; p = p.Parent)
+            if (p.GameObject.Name == TrackTags.MovingMesh) return p;
+        return null;
+    }
+
+    /// <summary>A bale: a sibling holds a walkable top lying right on it.</summary>
+    private static bool HasTopSibling(Transform t)
+    {
+        var parent = t.Parent;
+        var own = t.GameObject.GetComponent<BoxCollider>();
+        if (parent == null || own == null) return false;
+        var b = own.Bounds;
+        foreach (var sibling in parent.Children)
+        {
+            if (sibling == t || sibling.GameObject.Tag != TrackTags.Ground) continue;
+            var c = sibling.GameObject.GetComponent<BoxCollider>();
+            if (c == null || c.IsTrigger) continue;
+            var top = c.Bounds;
+            if (MathF.Abs(top.Min.Y - b.Max.Y) < 0.05f && top.Min.X < b.Max.X && top.Max.X > b.Min.X && top.Min.Z < b.Max.Z && top.Max.Z > b.Min.Z)
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,53 @@
+using Canopy.Content.Scenes.Main;
+using Canopy.Content.Tracks.Autoplay;
+using Canopy.Content.Tracks.Objects;
+using Canopy.Engine;
+using Canopy.Game;
+using Xunit.Abstractions;
+
+namespace Canopy.Content.Tests.Tracks;
+
+public sealed class AutoplayTests(ITestOutputHelper output)
+{
+    /// <summary>Counts the runner's trigger capsule touching anything tagged "obstacle".</summary>
+    private sealed class HitProbe : Behaviour
+    {
+        public readonly List<string> hits = new();
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other.Tag != TrackTags.Obstacle) return;
+            var p = other.Transform.Parent;
+            hits.Add($"{other.Name} of {(p != null ? p.GameObject.Name : "-")} at z {Transform.Position.Z:0.0}, x {Transform.Position.X:0.0}, y {Transform.Position.Y:0.0}, t {Time.GameTime:0.00}");
+        }
+    }
+
+    [Theory]
+    [InlineData(7, 60f)]
+    [InlineData(11, 400f)]
+    [InlineData(23, 400f)]
+    public void The_built_in_player_runs_without_touching_an_obstacle(int seed, float seconds)
+    {
+        ContentScenes.RegisterAll();
+        using var host = new HeadlessHost(seed);
+        host.Open(MainScene.Name);
+        AutoPlayer player = null!;
+        HitProbe probe = null!;
+        host.Build(() =>
+        {
+            player = new GameObject(AutoPlayer.ObjectName).AddComponent<AutoPlayer>();
+            probe = GameObject.Find("playerController")!.AddComponent<HitProbe>();
+        });
+        host.RunFor(seconds);
+
+        var runner = Controller.Instance!;
+        float z = runner.player!.Transform.Position.Z;
+        output.WriteLine($"z {z:0}, runs {player.runsStarted}, plans {player.plansMade} (failed {player.plansFailed}), moves {player.movesMade}");
+        foreach (var hit in probe.hits.Take(20)) output.WriteLine(hit);
+        Assert.Equal(1, player.runsStarted);
+        Assert.True(GameGlobals.Instance!.isInGamePlay(), "the run ended");
+        Assert.False(runner.isGameOver);
+        Assert.True(z > seconds * 40f, $"the runner only got to z {z:0}");
+        Assert.Empty(probe.hits);
+    }
+}

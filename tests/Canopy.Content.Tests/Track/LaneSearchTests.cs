@@ -1,0 +1,88 @@
+using Canopy.Content.Tracks.Passability;
+
+namespace Canopy.Content.Tests.Tracks;
+
+/// <summary>The search on small tracks whose answer is known: what a jump, a roll and a lane change get past, and what they do not.</summary>
+public sealed class LaneSearchTests
+{
+    private static readonly RunnerEnvelope Runner = RunnerEnvelope.Default;
+
+    private static LaneObstacle Across(float z, float depth, float y0, float y1) => new(z, z + depth, -9f, 9f, y0, y1, "across");
+
+    private static LaneObstacle InLane(int lane, float z, float depth, float y0, float y1) =>
+        new(z, z + depth, lane * 6f - 2.2f, lane * 6f + 2.2f, y0, y1, "lane " + lane);
+
+    private static TrackLaneModel Track(params LaneObstacle[] obstacles)
+    {
+        var model = new TrackLaneModel(200f);
+        foreach (var o in obstacles) model.Add(o);
+        return model;
+    }
+
+    private static bool Passable(TrackLaneModel model, float speed, int lane = 0) =>
+        new LaneSearch(model, Runner, speed).CanFinish(RunnerState.Running(lane));
+
+    public static TheoryData<string, LaneObstacle[], bool> Tracks => new()
+    {
+        { "a wall across every lane", [Across(100f, 5f, 0f, 12f)], false },
+        { "a fence across every lane: jump", [Across(100f, 0.7f, 0f, 2.3f)], true },
+        { "a bar across every lane: roll", [Across(100f, 0.8f, 2.3f, 10.5f)], true },
+        { "a bar at chest height: jump or roll", [Across(100f, 0.7f, 1.9f, 2.7f)], true },
+        { "a fence under a long bridge deck: the jump hits the deck", [Across(85f, 30f, 11.5f, 14.5f), Across(100f, 0.7f, 0f, 2.3f)], false },
+        { "a bar under a long bridge deck: roll", [Across(85f, 30f, 11.5f, 14.5f), Across(100f, 0.8f, 2.3f, 10.5f)], true },
+        { "a fence then a bar 4 apart: no rolling until the jump is down", [Across(100f, 0.7f, 0f, 2.3f), Across(104f, 0.8f, 2.3f, 10.5f)], false },
+        { "a fence then a bar 70 apart", [Across(80f, 0.7f, 0f, 2.3f), Across(150f, 0.8f, 2.3f, 10.5f)], true },
+        { "a bar then a fence 12 apart: roll early, jump as the roll ends", [Across(100f, 0.8f, 2.3f, 10.5f), Across(112f, 0.7f, 0f, 2.3f)], true },
+        { "a wall in the lane, the next lane free", [InLane(0, 100f, 20f, 0f, 12f)], true },
+        { "walls in the lane and beside it: two lane changes", [InLane(0, 100f, 20f, 0f, 12f), InLane(-1, 100f, 20f, 0f, 12f)], true },
+        { "walls in two lanes, a fence in the third", [InLane(0, 100f, 20f, 0f, 12f), InLane(1, 100f, 20f, 0f, 12f), InLane(-1, 100f, 0.7f, 0f, 2.3f)], true },
+        { "walls in two lanes 10 ahead: no time to get round", [InLane(0, 10f, 20f, 0f, 12f), InLane(-1, 10f, 20f, 0f, 12f)], false },
+        { "a wall between the lanes stops a lane change", [new LaneObstacle(5f, 160f, 2.5f, 3.5f, 0f, 12f, "between"), InLane(0, 150f, 20f, 0f, 12f), InLane(-1, 150f, 20f, 0f, 12f)], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void Finds_a_way_through_exactly_when_there_is_one(string track, LaneObstacle[] obstacles, bool passable)
+    {
+        var model = Track(obstacles);
+        Assert.True(passable == Passable(model, 40f), $"{track} at 40");
+        Assert.True(passable == Passable(model, 65f), $"{track} at 65");
+    }
+
+    [Fact]
+    public void A_ramp_leads_onto_bales_that_otherwise_block_the_lane()
+    {
+        var model = new TrackLaneModel(200f);
+        for (int lane = -1; lane <= 1; lane++)
+        {
+            model.Add(new LaneObstacle(100f, 136f, lane * 6f - 2.2f, lane * 6f + 2.2f, 0f, 5.15f, "bale", CarriesTop: true));
+            model.Add(new LaneSurface(lane, 100f, 136f, 5.45f, 5.45f));
+        }
+        Assert.False(Passable(model, 52.5f), "bales in every lane, no ramp");
+
+        model.Add(new LaneSurface(0, 88f, 100f, 0f, 5.5f));
+        foreach (float speed in new[] { 40f, 65f })
+        {
+            var search = new LaneSearch(model, Runner, speed);
+            var moves = new List<PlannedMove>();
+            Assert.True(search.TryPlan(RunnerState.Running(0), 0, search.Samples - 1, moves), $"up the ramp at {speed}");
+            Assert.Empty(moves);
+            Assert.True(search.CanFinish(RunnerState.Running(1)), $"from the right lane at {speed}");
+        }
+    }
+
+    [Fact]
+    public void A_plan_moves_as_little_as_it_can_keeps_its_moves_30_apart_and_is_followed_through()
+    {
+        var model = Track(InLane(0, 60f, 20f, 0f, 12f), InLane(-1, 60f, 0.7f, 0f, 2.3f), InLane(1, 60f, 20f, 0f, 12f), InLane(-1, 150f, 0.8f, 2.3f, 10.5f));
+        var search = new LaneSearch(model, Runner, 52.5f);
+        var moves = new List<PlannedMove>();
+        Assert.True(search.TryPlan(RunnerState.Running(0), 0, search.Samples - 1, moves));
+        Assert.Equal([RunnerMove.Left, RunnerMove.Jump, RunnerMove.Roll], moves.Select(m => m.Move));
+        for (int k = 1; k < moves.Count; k++) Assert.True(moves[k].Z - moves[k - 1].Z >= Runner.MoveSpacing, $"moves {k - 1} and {k} too close");
+        Assert.True(search.Follows(RunnerState.Running(0), 0, search.Samples - 1, moves));
+        // Each move sits in the middle of the stretch where it works, so a little lateness is forgiven.
+        var late = moves.Select(m => m with { Z = m.Z + 2f }).ToList();
+        Assert.True(search.Follows(RunnerState.Running(0), 0, search.Samples - 1, late));
+    }
+}
