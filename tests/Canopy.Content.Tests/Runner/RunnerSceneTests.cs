@@ -86,12 +86,14 @@ public sealed class RunnerSceneTests
         Assert.Equal(cc.Height, scene.Runner.characterCollider!.Height);
         Assert.Equal(cc.Center, scene.Runner.characterCollider!.Center);
 
-        var ground = GameObject.FindWithTag("ground")!;
-        var box = ground.GetComponent<BoxCollider>()!;
+        scene.StartRun();
+        scene.Host.RunFrames(2);
+        // The laid track's ground is under the start: solid, its top at y = 0.
+        var box = GameObject.FindGameObjectsWithTag("ground")
+            .Select(g => g.GetComponent<BoxCollider>())
+            .Single(b => b != null && b.Bounds.Min.Z <= 0f && b.Bounds.Max.Z >= 0f && b.Bounds.Max.Y > -1f)!;
         Assert.False(box.IsTrigger);
         Assert.Equal(0f, box.Bounds.Max.Y, 3);
-        Assert.True(box.Bounds.Max.Z > 3000f && box.Bounds.Min.Z < -10f);
-        scene.StartRun();
         scene.Host.RunFor(0.5f);
         Assert.True(cc.IsGrounded);
         Assert.Equal(0f, scene.Player.Transform.Position.Y, 1);

@@ -23,13 +23,20 @@ public sealed class AutoplayTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(7, 60f)]
-    [InlineData(11, 400f)]
-    [InlineData(23, 400f)]
-    public void The_built_in_player_runs_without_touching_an_obstacle(int seed, float seconds)
+    [InlineData(7, 60f, false)]
+    [InlineData(11, 400f, false)]
+    [InlineData(23, 400f, false)]
+    [InlineData(5, 60f, true)]
+    public void The_built_in_player_runs_without_touching_an_obstacle(int seed, float seconds, bool tutorial)
     {
         ContentScenes.RegisterAll();
-        using var host = new HeadlessHost(seed);
+        var settings = new SettingsStore();
+        if (tutorial)
+        {
+            settings.SetInt("firstStart", 1);
+            settings.SetInt("tutorial", 0);
+        }
+        using var host = new HeadlessHost(seed, settings);
         host.Open(MainScene.Name);
         AutoPlayer player = null!;
         HitProbe probe = null!;
@@ -39,6 +46,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
             probe = GameObject.Find("playerController")!.AddComponent<HitProbe>();
         });
         host.RunFor(seconds);
+        if (tutorial) Assert.True(GameGlobals.Instance!.trackGenerator!.tutorialTrackInstance != null, "no tutorial was laid");
 
         var runner = Controller.Instance!;
         float z = runner.player!.Transform.Position.Z;

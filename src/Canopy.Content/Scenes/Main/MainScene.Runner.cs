@@ -25,8 +25,7 @@ public static partial class MainScene
     /// The runner's part of the scene: the game's globals, the runner and the swipe reader on the
     /// globals object; "Player" with its character controller and the selected character model
     /// "playerController"; the effect templates and "EffetcsRoot"; "Main Camera" following the
-    /// runner; the start countdown label, the cage, the villain group's place, the dialog window;
-    /// and a long ground to run on.
+    /// runner; the start countdown label, the cage, the villain group's place and the dialog window.
     /// </summary>
     static partial void BuildRunner(MainSceneContext ctx)
     {
@@ -47,7 +46,6 @@ public static partial class MainScene
 
         runner.cageopener = RunnerScenery.Cage();
         ctx.Named["cageopener"] = runner.cageopener;
-        ctx.Named["RunnerGround"] = RunnerScenery.Ground();
 
         var canvas = ctx.Canvas;
         if (canvas == null)
@@ -234,104 +232,12 @@ public static partial class MainScene
         }
     }
 
-    /// <summary>The ground under the runner until track segments take over, and the cage of the start.</summary>
+    /// <summary>The cage of the start.</summary>
     private static class RunnerScenery
     {
-        public const float GroundWidth = 30f;
-        public const float GroundLength = 4000f;
-        public const float GroundStart = -60f;
-        private const float GroundDepth = 4f;
-        private const float ChunkLength = 100f;
-        private const float RowLength = 4f;
-
-        private static readonly Color Path = new(0.58f, 0.42f, 0.25f);
-        private static readonly Color Rut = new(0.44f, 0.3f, 0.17f);
-        private static readonly Color Stone = new(0.56f, 0.55f, 0.5f);
-        private static readonly Color Grass = new(0.27f, 0.56f, 0.2f);
-        private static readonly Color Soil = new(0.3f, 0.2f, 0.12f);
-        private static readonly Color Fern = new(0.12f, 0.42f, 0.14f);
         private static readonly Color Bamboo = new(0.78f, 0.68f, 0.32f);
         private static readonly Color Rope = new(0.45f, 0.32f, 0.16f);
         private static readonly Color Thatch = new(0.55f, 0.5f, 0.2f);
-
-        /// <summary>
-        /// "RunnerGround": one long solid box tagged "ground", its top at y = 0, drawn in chunks of
-        /// short rows (so the bending shader has vertices to bend): a dirt path over the three lanes
-        /// with darker ruts between them, stone edges, grass verges with ferns.
-        /// </summary>
-        public static GameObject Ground()
-        {
-            var ground = new GameObject("RunnerGround") { Tag = "ground" };
-            var box = ground.AddComponent<BoxCollider>();
-            box.Size = new Vector3(GroundWidth, GroundDepth, GroundLength);
-            box.Center = new Vector3(0f, -GroundDepth * 0.5f, GroundStart + GroundLength * 0.5f);
-
-            var random = new Random(4242);
-            int chunks = (int)(GroundLength / ChunkLength);
-            for (int c = 0; c < chunks; c++)
-            {
-                float z0 = GroundStart + c * ChunkLength;
-                var chunk = new GameObject("GroundChunk" + c);
-                chunk.Transform.SetParent(ground.Transform, false);
-                chunk.Transform.LocalPosition = new Vector3(0f, 0f, z0);
-                chunk.AddComponent<MeshRenderer>().Mesh = GroundChunk(random, c);
-            }
-            return ground;
-        }
-
-        private static Mesh GroundChunk(Random random, int index)
-        {
-            var mb = new MeshBuilder();
-            float half = GroundWidth * 0.5f;
-            int rows = (int)(ChunkLength / RowLength);
-            for (int r = 0; r < rows; r++)
-            {
-                float z0 = r * RowLength, z1 = z0 + RowLength;
-                float shade = 0.94f + 0.06f * (float)random.NextDouble();
-                Top(mb, -half, -9.4f, z0, z1, Grass * shade);
-                Top(mb, -9.4f, -8.8f, z0, z1, Stone * shade);
-                Top(mb, -8.8f, -3.15f, z0, z1, Path * (0.97f + 0.03f * (float)random.NextDouble()));
-                Top(mb, -3.15f, -2.85f, z0, z1, Rut);
-                Top(mb, -2.85f, 2.85f, z0, z1, Path * shade);
-                Top(mb, 2.85f, 3.15f, z0, z1, Rut);
-                Top(mb, 3.15f, 8.8f, z0, z1, Path * (0.97f + 0.03f * (float)random.NextDouble()));
-                Top(mb, 8.8f, 9.4f, z0, z1, Stone * shade);
-                Top(mb, 9.4f, half, z0, z1, Grass * shade);
-                // The verges' outer faces.
-                mb.Quad(new Vector3(-half, -GroundDepth, z0), new Vector3(-half, -GroundDepth, z1), new Vector3(-half, 0f, z1), new Vector3(-half, 0f, z0), Soil);
-                mb.Quad(new Vector3(half, -GroundDepth, z1), new Vector3(half, -GroundDepth, z0), new Vector3(half, 0f, z0), new Vector3(half, 0f, z1), Soil);
-            }
-            // Ferns and stones on the verges.
-            for (int i = 0; i < 18; i++)
-            {
-                float side = (i & 1) == 0 ? -1f : 1f;
-                float x = side * (10f + 4.5f * (float)random.NextDouble());
-                float z = (float)random.NextDouble() * ChunkLength;
-                if (random.Next(4) == 0)
-                {
-                    mb.Box(new Vector3(x, 0.2f, z), new Vector3(0.9f, 0.5f, 0.7f), Stone, MathUtil.Euler(0f, random.Next(90), 8f));
-                    continue;
-                }
-                float h = 0.9f + 0.8f * (float)random.NextDouble();
-                for (int k = 0; k < 3; k++)
-                {
-                    var tilt = MathUtil.Euler(18f * (k - 1), 120f * k + random.Next(40), 14f * (k - 1));
-                    mb.PushTransform(new Vector3(x, h * 0.5f, z), tilt);
-                    mb.Cone(Vector3.Zero, 0.45f, h, Fern * (0.85f + 0.1f * k), 5);
-                    mb.PopTransform();
-                }
-            }
-            if (index == 0)
-            {
-                // The back end of the ground.
-                mb.Quad(new Vector3(-half, -GroundDepth, 0f), new Vector3(-half, 0f, 0f), new Vector3(half, 0f, 0f), new Vector3(half, -GroundDepth, 0f), Soil);
-            }
-            return mb.Build("ground " + index);
-        }
-
-        /// <summary>A flat strip of the ground's top from x0 to x1 and z0 to z1, facing up.</summary>
-        private static void Top(MeshBuilder mb, float x0, float x1, float z0, float z1, Color color) =>
-            mb.Quad(new Vector3(x0, 0f, z0), new Vector3(x0, 0f, z1), new Vector3(x1, 0f, z1), new Vector3(x1, 0f, z0), color);
 
         /// <summary>
         /// "cageopener": a bamboo cage around the runner's start, no colliders. Its first child is

@@ -36,6 +36,8 @@ public sealed class AutoPlayer : Behaviour, IReportSection
     private float _menuSince = float.NaN;
     private Key _pending;
     private RunnerEnvelope _envelope = RunnerEnvelope.Default;
+    private LaneSearch? _search;
+    private float _modelOrigin, _modelTrackEnd = float.NaN;
 
     /// <summary>Runs started, plans made, plans that found no way through, and moves tapped.</summary>
     public int runsStarted, plansMade, plansFailed, movesMade;
@@ -103,6 +105,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         if (state == null) return;
         _menuSince = float.NaN;
         _lastMoveZ = float.NegativeInfinity;
+        _search = null;
         runsStarted++;
         state.ExecuteAll();
     }
@@ -123,15 +126,25 @@ public sealed class AutoPlayer : Behaviour, IReportSection
     /// </summary>
     private void Plan(Controller runner, Transform tracksRoot, float z, float trackEnd)
     {
-        _envelope = RunnerEnvelope.From(runner);
-        float origin = MathF.Floor(z);
-        var model = LiveTrack.Model(tracksRoot, origin, _envelope);
-        if (model == null) return;
-        var search = new LaneSearch(model, _envelope, MathF.Max(1f, runner.currentLevelSpeed));
+        // The lane model is read again only when the laid track changes; a new speed only re-times it.
+        if (_search == null || trackEnd != _modelTrackEnd || z < _modelOrigin)
+        {
+            _envelope = RunnerEnvelope.From(runner);
+            _modelOrigin = MathF.Floor(z);
+            _modelTrackEnd = trackEnd;
+            var model = LiveTrack.Model(tracksRoot, _modelOrigin, _envelope);
+            _search = model != null ? new LaneSearch(model, _envelope, MathF.Max(1f, runner.currentLevelSpeed)) : null;
+        }
+        if (_search == null) return;
+        var search = _search;
+        float origin = _modelOrigin;
+        float speed = MathF.Max(1f, runner.currentLevelSpeed);
+        if (MathF.Abs(search.Speed - speed) > 0.2f) search.Speed = speed;
         int from = search.SampleAt(z - origin);
-        int to = search.SampleAt(MathF.Min(model.Length - 2f, z - origin + horizon));
+        int to = search.SampleAt(MathF.Min(search.ZOf(search.Samples - 1) - 2f, z - origin + horizon));
         float since = origin + search.ZOf(from) - _lastMoveZ;
-        int cooldown = float.IsFinite(since) ? (int)MathF.Ceiling(MathF.Max(0f, _envelope.MoveSpacing - since) / search.Dz - 1e-3f) : 0;
+        // (Behind the last move means a new run has begun.)
+        int cooldown = float.IsFinite(since) && since >= 0f ? (int)MathF.Ceiling(MathF.Max(0f, _envelope.MoveSpacing - since) / search.Dz - 1e-3f) : 0;
         var state = RunnerState.Running(Math.Clamp(runner.trackIndex, -1, 1), cooldown);
         // On a ramp or a bale top the runner is on a surface; above the ground with none under it, it is about to fall.
         bool raised = runner.player!.Transform.Position.Y > 0.5f;

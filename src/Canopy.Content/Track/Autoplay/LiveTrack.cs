@@ -51,8 +51,10 @@ internal static class LiveTrack
     public static float End(Transform tracksRoot)
     {
         float end = float.NegativeInfinity;
-        foreach (var child in tracksRoot.Children)
+        var children = tracksRoot.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child == null || !child.GameObject.ActiveInHierarchy) continue;
             var track = child.GameObject.GetComponent<Track>();
             if (track != null) end = MathF.Max(end, child.Position.Z + track.zSize);

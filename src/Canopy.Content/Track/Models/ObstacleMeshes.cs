@@ -22,6 +22,17 @@ internal static class ObstacleMeshes
             // Straw ends, a little proud of the bale, and two twine bands around it.
             mb.Box(new Vector3(0f, size.Y * 0.5f, z - size.Z * 0.5f + 0.1f), new Vector3(size.X - 0.3f, size.Y - 0.3f, 0.2f), colour * 0.85f);
             mb.Box(new Vector3(0f, size.Y * 0.5f, z + size.Z * 0.5f - 0.1f), new Vector3(size.X - 0.3f, size.Y - 0.3f, 0.2f), colour * 0.85f);
+            // Rings of pressed straw on both ends, so a bale reads as a bale from the front.
+            foreach (float end in new[] { -1f, 1f })
+                for (int ring = 1; ring <= 2; ring++)
+                {
+                    float inset = 0.55f * ring;
+                    var face = new Vector3(0f, size.Y * 0.5f, z + end * (size.Z * 0.5f - 0.02f));
+                    mb.Box(face + new Vector3(0f, size.Y * 0.5f - inset, 0f), new Vector3(size.X - 2f * inset, 0.1f, 0.08f), colour * 0.7f);
+                    mb.Box(face - new Vector3(0f, size.Y * 0.5f - inset, 0f), new Vector3(size.X - 2f * inset, 0.1f, 0.08f), colour * 0.7f);
+                    mb.Box(face + new Vector3(size.X * 0.5f - inset, 0f, 0f), new Vector3(0.1f, size.Y - 2f * inset, 0.08f), colour * 0.7f);
+                    mb.Box(face - new Vector3(size.X * 0.5f - inset, 0f, 0f), new Vector3(0.1f, size.Y - 2f * inset, 0.08f), colour * 0.7f);
+                }
             foreach (float band in new[] { -0.25f, 0.25f })
                 mb.Box(new Vector3(0f, size.Y * 0.5f, z + band * size.Z), new Vector3(size.X + 0.06f, size.Y + 0.06f, 0.16f), TrackColors.Twine);
             for (int k = 0; k < 3; k++)

@@ -80,23 +80,34 @@ internal static class SceneryMeshes
         }
     });
 
-    /// <summary>The props of both sides between <paramref name="z0"/> and <paramref name="z1"/> of the segment <paramref name="segment"/>.</summary>
-    public static Mesh Side(string segment, SceneryTheme theme, float z0, float z1) => TrackMeshes.Get($"side {segment} {z0}", mb =>
+    /// <summary>How many different stretches of props each theme has; segments share them.</summary>
+    public const int SideVariants = 6;
+
+    /// <summary>
+    /// The props of both sides along <paramref name="length"/> units (local z from 0), one of the
+    /// theme's few variants picked by the segment and the stretch's place in it. Segments share the
+    /// variants, so the scenery of the whole track stays a handful of meshes.
+    /// </summary>
+    public static Mesh Side(string segment, SceneryTheme theme, float z0, float length)
     {
-        var r = new Random(TrackMeshes.StableHash(segment) ^ (int)z0 * 7919);
-        foreach (float side in new[] { -1f, 1f })
+        int variant = (int)((uint)(TrackMeshes.StableHash(segment) ^ (int)z0 * 7919) % SideVariants);
+        return TrackMeshes.Get($"side {theme} {variant} {length}", mb =>
         {
-            bool river = theme == SceneryTheme.River && side > 0f;
-            if (river) { RiverBank(mb, r, z0, z1); continue; }
-            switch (theme)
+            var r = new Random(variant * 7919 + (int)theme * 104729 + (int)length);
+            foreach (float side in new[] { -1f, 1f })
             {
-                case SceneryTheme.Cliffs: Cliffs(mb, r, side, z0, z1); break;
-                case SceneryTheme.Village: Village(mb, r, side, z0, z1); break;
-                case SceneryTheme.Ruins: Ruins(mb, r, side, z0, z1); break;
-                default: Jungle(mb, r, side, z0, z1, 1f); break;
+                bool river = theme == SceneryTheme.River && side > 0f;
+                if (river) { RiverBank(mb, r, 0f, length); continue; }
+                switch (theme)
+                {
+                    case SceneryTheme.Cliffs: Cliffs(mb, r, side, 0f, length); break;
+                    case SceneryTheme.Village: Village(mb, r, side, 0f, length); break;
+                    case SceneryTheme.Ruins: Ruins(mb, r, side, 0f, length); break;
+                    default: Jungle(mb, r, side, 0f, length, 1f); break;
+                }
             }
-        }
-    });
+        });
+    }
 
     private static void Jungle(MeshBuilder mb, Random r, float side, float z0, float z1, float density)
     {

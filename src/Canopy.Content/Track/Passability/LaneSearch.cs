@@ -24,19 +24,18 @@ public sealed class LaneSearch
     private readonly Block[][] _blocks;
     private readonly float[] _height;
     private readonly bool[] _quiet; // nothing to meet at this sample in any lane
-    private readonly float _stepTime;
+    private float _stepTime;
+    private float _speed;
     private readonly int _cooldown;
     private Dictionary<RunnerState, int> _layerA = new(), _layerB = new();
     private readonly Dictionary<(int, RunnerState), bool> _memo = new();
 
     public LaneSearch(TrackLaneModel model, RunnerEnvelope runner, float speed, float dz = 1f)
     {
-        if (!(speed > 0f)) throw new ArgumentOutOfRangeException(nameof(speed), speed, "the runner must be moving");
         _r = runner;
-        Speed = speed;
         Dz = dz;
+        Speed = speed;
         Samples = (int)MathF.Floor(model.Length / dz + 1e-4f) + 1;
-        _stepTime = dz / speed;
         _cooldown = (int)MathF.Ceiling(runner.MoveSpacing / dz - 1e-4f);
         _blocks = new Block[Strips * Samples][];
         _height = new float[3 * Samples];
@@ -53,7 +52,18 @@ public sealed class LaneSearch
         }
     }
 
-    public float Speed { get; }
+    /// <summary>The running speed the search is made for; changing it keeps the track's index and forgets what was found.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "the runner must be moving");
+            _speed = value;
+            _stepTime = Dz / value;
+            _memo.Clear();
+        }
+    }
 
     public float Dz { get; }
 

@@ -120,12 +120,15 @@ internal sealed class SegmentBuilder
     /// <summary>A letter or fruit pickup, placed when the power-up controller allows it.</summary>
     public SegmentBuilder Pickable(int lane, float z) => Grouped(ObjectGroup.Pickables, ObjectType.PickableLetter, lane, z);
 
-    /// <summary>A straight row of coins <paramref name="length"/> long (or one that moves over a lane, or bulges into the next one).</summary>
-    public SegmentBuilder Coins(int lane, float z, float length, CoinPath path = CoinPath.Straight, float spacing = 8f)
+    /// <summary>
+    /// A straight row of coins <paramref name="length"/> long (or one that moves over a lane, or
+    /// bulges into the next one), on the ground or at <paramref name="height"/> (on a bale top).
+    /// </summary>
+    public SegmentBuilder Coins(int lane, float z, float length, CoinPath path = CoinPath.Straight, float spacing = 8f, float height = 0f)
     {
         var holder = AddHolder(ObjectType.PointsLine, ObjectGroup.None, false, lane, z);
+        holder.LocalPosition += new Vector3(0f, height, 0f);
         // later: var line = holder.AddComponent<CoinLine>(); line.length = length; line.coinSpacing = spacing; line.coinLineRefraction = (CoinLine.CoinLineRefraction)(int)path;
-        _ = holder; _ = length; _ = path; _ = spacing;
         return this;
     }
 
@@ -134,7 +137,6 @@ internal sealed class SegmentBuilder
     {
         var holder = AddHolder(ObjectType.PointsCurve, ObjectGroup.None, false, lane, z);
         // later: holder.AddComponent<CoinCurve>().offsetObject = holder.GameObject;
-        _ = holder;
         return this;
     }
 
@@ -143,7 +145,6 @@ internal sealed class SegmentBuilder
     {
         var holder = AddHolder(ObjectType.PointsMovingLine, ObjectGroup.None, false, lane, z);
         // later: holder.AddComponent<MovingCoin>().speed = 1f; var line = holder.AddComponent<CoinLine>(); line.length = length; line.coinSpacing = 8f;
-        _ = holder; _ = length;
         return this;
     }
 

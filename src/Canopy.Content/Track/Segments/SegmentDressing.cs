@@ -29,7 +29,7 @@ internal static class SegmentDressing
         for (float z0 = -back; z0 < length - 1f; z0 += SceneryMeshes.ChunkLength)
         {
             float z1 = MathF.Min(length, z0 + SceneryMeshes.ChunkLength);
-            TemplateParts.Drawn(holder.Transform, "scenery " + z0, SceneryMeshes.Side(id, theme, z0, z1));
+            TemplateParts.Drawn(holder.Transform, "scenery " + z0, SceneryMeshes.Side(id, theme, z0, z1 - z0), new Vector3(0f, 0f, z0));
         }
     }
 
@@ -39,11 +39,10 @@ internal static class SegmentDressing
     /// </summary>
     public static void BigBridge(Transform segment, float z)
     {
-        var bridge = TemplateParts.Drawn(segment, "big bridge", BridgeMeshes.BigBridge, new Vector3(0f, 0f, z));
+        TemplateParts.Drawn(segment, "big bridge", BridgeMeshes.BigBridge, new Vector3(0f, 0f, z));
         float d = BridgeMeshes.BigBridgeDepth, under = TrackDimensions.BigBridgeUnderside;
         TemplateParts.Obstacle(segment, TrackTags.BigBridge, new Vector3(-10.5f, under, z), new Vector3(10.5f, under + 3f, z + d));
         TemplateParts.Box(segment, TrackTags.DuckPlace, new Vector3(-9.5f, 0f, z), new Vector3(9.5f, under - 1.5f, z + d), TrackTags.DuckPlace, trigger: true);
-        _ = bridge;
     }
 
     /// <summary>
@@ -71,19 +70,19 @@ internal static class SegmentDressing
     /// <summary>A sign board beside the track (side −1 left, +1 right) showing one of its faces, drawn anew at every reset.</summary>
     public static void SignBoard(Transform segment, int side, float z, IReadOnlyList<string> faces)
     {
-        var post = TemplateParts.Drawn(segment, "sign post", SignFaces.Posts, new Vector3(side * 13.2f, 0f, z));
-        var board = TemplateParts.Child(segment, "sign", new Vector3(side * 13.2f, 5.4f, z - 0.2f));
+        // Turned a little towards the track, posts and all; the faces hang just in front of the planks.
+        var board = TemplateParts.Child(segment, "sign", new Vector3(side * 13.2f, 0f, z));
         board.Transform.LocalRotation = MathUtil.Euler(0f, side * 12f, 0f);
+        TemplateParts.Drawn(board.Transform, "posts", SignFaces.Posts);
         for (int i = 0; i < faces.Count; i++)
         {
-            var face = TemplateParts.Child(board.Transform, "face " + i);
+            var face = TemplateParts.Child(board.Transform, "face " + i, new Vector3(0f, 5.4f, -0.05f));
             var sprite = face.AddComponent<SpriteRenderer>();
             sprite.Picture = SignFaces.Face(faces[i]);
             sprite.Size = new Vector2(6f, 3f);
             face.SetActive(i == 0);
         }
         board.AddComponent<Sign>();
-        _ = post;
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ internal static class SignFaces
             mb.Box(new Vector3(x, 3.6f, 0f), new Vector3(0.35f, 7.2f, 0.35f), TrackColors.WoodDark);
         mb.Box(new Vector3(0f, 7.05f, 0.05f), new Vector3(6.6f, 0.35f, 0.3f), TrackColors.Wood);
         mb.Box(new Vector3(0f, 3.75f, 0.05f), new Vector3(6.6f, 0.35f, 0.3f), TrackColors.Wood);
-        mb.Box(new Vector3(0f, 5.4f, 0.12f), new Vector3(6.2f, 3.1f, 0.1f), TrackColors.WoodDark);
+        mb.Box(new Vector3(0f, 5.4f, 0.08f), new Vector3(6.2f, 3.1f, 0.1f), TrackColors.WoodDark);
     });
 
     /// <summary>A face reading <paramref name="text"/> ("|" breaks lines), painted on planks.</summary>
@@ -39,8 +39,8 @@ internal static class SignFaces
         p.FillRect(0, 0, 5, 96, new Color(0.3f, 0.2f, 0.1f));
         p.FillRect(187, 0, 5, 96, new Color(0.3f, 0.2f, 0.1f));
         string lines = text.Replace('|', '\n');
-        var (w, _) = Picture.MeasureText(lines, 1);
-        int scale = Math.Clamp(170 / Math.Max(1, w), 2, 5);
+        var (w, h) = Picture.MeasureText(lines, 1);
+        int scale = Math.Clamp(Math.Min(170 / Math.Max(1, w), 74 / Math.Max(1, h)), 2, 5);
         p.DrawTextCentered(lines, 97f, 50f, scale, new Color(0.15f, 0.08f, 0.03f, 0.6f));
         p.DrawTextCentered(lines, 96f, 48f, scale, new Color(1f, 0.95f, 0.8f));
         return p;

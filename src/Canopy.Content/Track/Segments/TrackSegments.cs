@@ -114,7 +114,7 @@ public static class TrackSegments
         new SegmentBuilder(h, "village_ramp", 220f, SceneryTheme.Village).Window(0f, EasyEnd)
             .Coins(0, 20f, 40f)
             .RampUp(0, 70f, 3)
-            .Coins(0, 84f, 20f)
+            .Coins(0, 84f, 16f, height: TrackDimensions.BaleTop)
             .Bales(-1, 90f, 1)
             .Bales(1, 150f, 3)
             .Pickable(-1, 170f)
@@ -171,12 +171,13 @@ public static class TrackSegments
             .Coins(-1, 60f, 80f)
             .Bales(1, 100f, 3)
             .Animal(ObjectType.StaticCroco, -1, 190f)
+            .MovingCoins(1, 170f, 50f)
             .Build();
 
     private static GameObject HayRide(Transform h) =>
         new SegmentBuilder(h, "hay_ride", 250f, SceneryTheme.Village).Window(MediumStart, MediumEnd)
             .RampUp(0, 40f, 5)
-            .Coins(0, 55f, 35f)
+            .Coins(0, 55f, 30f, height: TrackDimensions.BaleTop)
             .Bales(-1, 60f, 3)
             .Bales(1, 70f, 5)
             .Pickable(0, 130f)
@@ -212,6 +213,7 @@ public static class TrackSegments
             .Coins(0, 50f, 60f)
             .Charge(0, 170f)
             .Bales(-1, 170f, 1)
+            .MovingCoins(1, 150f, 60f)
             .Charge(1, 250f)
             .Build();
 
@@ -258,6 +260,7 @@ public static class TrackSegments
             .Sign(1, 20f, SignFaces.Directions)
             .Coins(0, 15f, 120f, CoinPath.BulgeRight)
             .Coins(-1, 40f, 80f)
+            .MovingCoins(1, 110f, 30f)
             .PowerUp(1, 100f)
             .Onlooker(-1, 70f, OnlookerKind.Parrot)
             .Build();
