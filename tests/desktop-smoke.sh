@@ -22,7 +22,10 @@ trap cleanup EXIT
 fail() { echo "FAIL: $*"; failures=$((failures + 1)); }
 pass() { echo "PASS: $*"; }
 
-for tool in identify convert python3; do
+# Prefer ImageMagick's own convert over any other program of that name earlier on PATH.
+convert_bin=convert
+[[ -x /usr/bin/convert ]] && convert_bin=/usr/bin/convert
+for tool in identify "$convert_bin" python3; do
     command -v "$tool" >/dev/null || { echo "desktop-smoke: '$tool' is needed (apt-get install imagemagick python3)"; exit 2; }
 done
 
@@ -81,7 +84,7 @@ fi
 # ---- 2. Handedness: the placeholder scene has a red box at x=+6 and a blue one at x=-6 ----
 hshot="$work/hand.png"
 if run handedness --scene Placeholder --frames 20 --screenshot "$hshot" --settings "$work/settings.json"; then
-    convert "$hshot" -depth 8 "rgb:$work/hand.rgb"
+    "$convert_bin" "$hshot" -depth 8 "rgb:$work/hand.rgb"
     width="$(identify -format "%w" "$hshot")"; height="$(identify -format "%h" "$hshot")"
     verdict="$(python3 - "$work/hand.rgb" "$width" "$height" <<'PY'
 import sys
