@@ -11,7 +11,7 @@ namespace Canopy.Content.Scenes.Main;
 public static partial class MainScene
 {
     // World bending handed to the shaders: the track curves gently sideways and down over the horizon.
-    internal const float RunnerBendingX = 0.5f;
+    internal const float RunnerBendingX = 1.6f;
     internal const float RunnerBendingY = 0.8f;
 
     /// <summary>Height and centre of the runner's standing shape (the character controller and the trigger capsule).</summary>
