@@ -25,7 +25,7 @@ internal static class AnimalModels
     private static readonly Color Ivory = new(0.95f, 0.92f, 0.82f);
     private static readonly Color Pink = new(0.9f, 0.6f, 0.6f);
 
-    private static Quadruped Spec(string name) => name switch
+    private static Quadruped BodyOf(string name) => name switch
     {
         "elephant" => new("elephant", new Color(0.58f, 0.58f, 0.62f), new Color(0.45f, 0.45f, 0.5f), 5.2f, 3f, 3.1f, 2.2f, 0.95f, 1.9f, 0f,
             HeadExtras: (mb, q) =>
@@ -95,7 +95,7 @@ internal static class AnimalModels
     };
 
     /// <summary>Builds the runner animal <paramref name="name"/> (one of <see cref="Runners"/>, or "waba") under <paramref name="parent"/>.</summary>
-    public static void BuildRunner(string name, Transform parent) => BuildQuadruped(name == "waba" ? Warthog : Spec(name), parent);
+    public static void BuildRunner(string name, Transform parent) => BuildQuadruped(name == "waba" ? Warthog : BodyOf(name), parent);
 
     /// <summary>The warthog of the static obstacles: a low, stocky pig with tusks.</summary>
     private static readonly Quadruped Warthog = new("waba", new Color(0.5f, 0.38f, 0.3f), new Color(0.3f, 0.2f, 0.14f), 2.6f, 1.1f, 1.2f, 0.65f, 0.35f, 0.85f, 0f,
