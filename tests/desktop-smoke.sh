@@ -67,6 +67,18 @@ run() {
 # report_errors FILE : prints logs.error of a report
 report_errors() { python3 -c 'import json,sys; print(json.load(open(sys.argv[1]))["logs"]["error"])' "$1"; }
 
+# ---- 0. Scripted input in a window: a press held over several frames starts a run, a swipe right
+# changes lane, although the real mouse and keyboard are sampled too ----
+printf '1.0 pointer down 640 200\n1.2 pointer up 640 200\n2.0 swipe right\n3.0 keydown W\n3.3 keyup W\n' > "$work/script.txt"
+if run scripted --seconds 4.5 --mute --input "$work/script.txt" --report "$work/scripted.json" --settings "$work/scripted-settings.json"; then
+    python3 - "$work/scripted.json" <<'PY' && pass "scripted: the run started and the runner moved to the right lane" || fail "scripted: the script did not drive the game"
+import json, sys
+r = json.load(open(sys.argv[1]))
+assert r["gameState"] == "OnGameRunning", r["gameState"]
+assert r["runner"]["lane"] == 1, r["runner"]
+PY
+fi
+
 # ---- 1. The game's first scene for about three seconds ----
 shot="$work/x.png"; report="$work/x.json"
 if run game --seconds 3 --screenshot "$shot" --report "$report" --settings "$work/settings.json"; then

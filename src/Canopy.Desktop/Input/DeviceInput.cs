@@ -16,6 +16,9 @@ public sealed class DeviceInput : IInputSource
 {
     private readonly StickArrows _stick = new();
     private readonly IReadOnlyList<Key> _keys = KeyMap.Mapped;
+    private readonly bool[] _deviceHeld = new bool[(int)Key.Count];
+    private bool _devicePointerDown;
+    private Vector2 _devicePointerAt = new(float.NaN, float.NaN);
     private readonly bool[] _pressedThisFrame = new bool[(int)Key.Count];
     private bool _swallowEnter;   // Enter of an Alt+Enter, until it is let go
 
@@ -57,7 +60,12 @@ public sealed class DeviceInput : IInputSource
             bool pressed = _pressedThisFrame[(int)key] || Raylib.IsKeyPressed(rk);
             if (pad) GamepadKey(key, ref held, ref pressed, stickPress);
             if (key == Key.Enter && _swallowEnter) { held = false; pressed = false; }
-            state.SetKey(key, held);
+            // Only the device's own changes are passed on, so a scripted key held over it stays held.
+            if (held != _deviceHeld[(int)key])
+            {
+                _deviceHeld[(int)key] = held;
+                state.SetKey(key, held);
+            }
             if (pressed) state.TapKey(key);
         }
 
@@ -76,7 +84,13 @@ public sealed class DeviceInput : IInputSource
             p = Raylib.GetMousePosition();
             down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         }
-        state.SetPointer(down, PointerToEngine(p, toRenderX, toRenderY, rh));
+        // As with keys, a still mouse leaves the pointer to whatever else drives it (a script).
+        if (down != _devicePointerDown || p != _devicePointerAt)
+        {
+            _devicePointerDown = down;
+            _devicePointerAt = p;
+            state.SetPointer(down, PointerToEngine(p, toRenderX, toRenderY, rh));
+        }
     }
 
     /// <summary>A window position (pixels, y down) as the engine's pointer (render pixels, y up).</summary>

@@ -7,9 +7,9 @@ public static partial class MainScene
 {
     // The follow camera's framing: behind and above the runner, pitched down so the runner sits in
     // the lower half of the view with the track ahead running up to the bent horizon.
-    internal const float CameraDistance = 10f;
-    internal const float CameraHeight = 5f;
-    internal const float CameraPitch = 16f;
+    internal const float CameraDistance = 14f;
+    internal const float CameraHeight = 6f;
+    internal const float CameraPitch = 11f;
     internal const float CameraHeightLag = 0.3f;
 
     /// <summary>
