@@ -36,3 +36,51 @@ public sealed class QuitDialogTests : IDisposable
         Assert.True(_f.Host.World.QuitRequested);
     }
 }
+
+/// <summary>The keyboard alone gets a player into a run and back out of a pause.</summary>
+public sealed class MenuKeyboardTests : IDisposable
+{
+    private readonly MainSceneFlow _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private void Press(Key key)
+    {
+        _f.Host.Script.Key(_f.Host.World.UnscaledTime, key);
+        _f.Host.RunFrames(2);
+    }
+
+    [Fact]
+    public void Enter_on_the_menu_starts_the_run_and_Enter_on_the_pause_panel_resumes_it()
+    {
+        Press(Key.Enter);
+        Assert.Equal(GameGlobals.GameRunningStateName, _f.State);
+        Assert.True(_f.Runner.Enabled);
+
+        _f.Escape();
+        Assert.Equal(GameGlobals.PauseGameStateName, _f.State);
+        Press(Key.Enter);
+        Assert.Equal(GameGlobals.GameRunningStateName, _f.State);
+        Assert.True(_f.Runner.Enabled);
+    }
+}
+
+public sealed class QuitDialogKeyboardTests : IDisposable
+{
+    private readonly MainSceneFlow _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Enter_while_the_quit_question_is_open_answers_No_and_starts_nothing()
+    {
+        _f.Escape();
+        Assert.True(DialogWindow.Instance!.dialogPanel!.ActiveInHierarchy);
+        _f.Host.Script.Key(_f.Host.World.UnscaledTime, Key.Enter);
+        _f.Host.RunFor(0.5f);
+        Assert.False(_f.Host.World.QuitRequested);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
+        Assert.False(_f.Runner.Enabled);
+        Assert.False(DialogWindow.Instance!.dialogPanel!.ActiveInHierarchy);
+    }
+}

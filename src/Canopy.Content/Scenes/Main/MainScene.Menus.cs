@@ -1,5 +1,6 @@
 using System.Numerics;
 using Canopy.Engine;
+using Canopy.Game;
 
 namespace Canopy.Content.Scenes.Main;
 
@@ -57,6 +58,7 @@ public static partial class MainScene
 
         var play = MenuParts.RoundButton(menu, "PlayButton", "Play", MenuParts.LeafGreen, new Vector2(0.5f, 0.22f), new Vector2(360f, 116f), 64f);
         ctx.Named["PlayButton"] = play;
+        play.AddComponent<FocusOnShow>();
 
         var hint = MenuParts.Node("TapHint", menu);
         var hintLabel = hint.AddComponent<Label>();
@@ -101,7 +103,9 @@ public static partial class MainScene
         headingLabel.EffectColor = MenuParts.DeepGreen;
         headingLabel.EffectDistance = new Vector2(4f, -4f);
 
-        ctx.Named["ResumeButton"] = MenuParts.RoundButton(window, "ResumeButton", "Resume", MenuParts.LeafGreen, new Vector2(0.5f, 0.5f), new Vector2(320f, 96f), 48f, new Vector2(0f, 12f));
+        var resume = MenuParts.RoundButton(window, "ResumeButton", "Resume", MenuParts.LeafGreen, new Vector2(0.5f, 0.5f), new Vector2(320f, 96f), 48f, new Vector2(0f, 12f));
+        resume.AddComponent<FocusOnShow>();
+        ctx.Named["ResumeButton"] = resume;
         ctx.Named["MenuButton"] = MenuParts.RoundButton(window, "MenuButton", "Menu", MenuParts.BarkOrange, new Vector2(0.5f, 0f), new Vector2(320f, 96f), 48f, new Vector2(0f, 44f));
 
         panel.SetActive(false);

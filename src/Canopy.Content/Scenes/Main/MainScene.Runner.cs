@@ -189,6 +189,9 @@ public static partial class MainScene
         dialog.okButton = RunnerUi.DialogButton(box, dialog, "OkButton", "OK", "ok", new Color(0.24f, 0.66f, 0.2f), 0f);
         dialog.yesButton = RunnerUi.DialogButton(box, dialog, "YesButton", "Yes", "yes", new Color(0.24f, 0.66f, 0.2f), -150f);
         dialog.noButton = RunnerUi.DialogButton(box, dialog, "NoButton", "No", "no", new Color(0.78f, 0.3f, 0.16f), 150f);
+        // The keyboard lands on the harmless answer, never on a button behind the dialog.
+        dialog.okButton.AddComponent<FocusOnShow>();
+        dialog.noButton.AddComponent<FocusOnShow>();
         return holder;
     }
 
