@@ -2,35 +2,18 @@ using System.Numerics;
 
 namespace Canopy.Engine;
 
-/// <summary>Changes its object's local scale from <see cref="From"/> to <see cref="To"/> (a widget grows about its pivot).</summary>
-public sealed class TweenScale : TweenBehaviour
+/// <summary>Changes its object's local scale from <see cref="Vector3Tween.From"/> to <see cref="Vector3Tween.To"/> (a widget grows about its pivot).</summary>
+public sealed class TweenScale : Vector3Tween
 {
-    [SerializeField] private Vector3 _from = Vector3.One;
-    [SerializeField] private Vector3 _to = Vector3.One;
-
-    public Vector3 From { get => _from; set => _from = value; }
-
-    public Vector3 To { get => _to; set => _to = value; }
+    public TweenScale()
+    {
+        From = Vector3.One;
+        To = Vector3.One;
+    }
 
     /// <summary>The scale now.</summary>
-    public Vector3 Value { get => Transform.LocalScale; set => Transform.LocalScale = value; }
-
-    public void SetStartToCurrentValue() => _from = Value;
-
-    public void SetEndToCurrentValue() => _to = Value;
-
-    protected override void Apply(float t) => Value = Vector3.Lerp(_from, _to, t);
+    public override Vector3 Value { get => Transform.LocalScale; set => Transform.LocalScale = value; }
 
     /// <summary>Scales <paramref name="target"/> from its scale now to <paramref name="scale"/> over <paramref name="duration"/> seconds, reusing its tween if it has one.</summary>
-    public static TweenScale Begin(GameObject target, float duration, Vector3 scale)
-    {
-        var tw = target.GetComponent<TweenScale>();
-        if (tw == null) tw = target.AddComponent<TweenScale>();
-        tw.From = tw.Value;
-        tw.To = scale;
-        tw.Duration = duration;
-        tw.ResetToBeginning();
-        tw.PlayForward();
-        return tw;
-    }
+    public static TweenScale Begin(GameObject target, float duration, Vector3 scale) => Begin<TweenScale>(target, duration, scale);
 }
