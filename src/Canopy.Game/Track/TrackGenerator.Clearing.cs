@@ -77,7 +77,7 @@ public partial class TrackGenerator
         {
             var trackObject = collected[i];
             trackObject.positioned = false;
-            StopOwnActivity(trackObject);
+            NotifyRecycled(trackObject);
             ParkTrackObject(trackObject);
         }
         collected.Clear();
@@ -97,36 +97,5 @@ public partial class TrackGenerator
         transform.Position = rootPos;
         transform.Rotation = rotation;
         trackObject.GameObject.SetActive(false);
-    }
-
-    /// <summary>Stops what a recycled object does on its own: coin formations, moving obstacles, villains.</summary>
-    private static void StopOwnActivity(TrackObject trackObject)
-    {
-        switch (trackObject.objectType)
-        {
-            case TrackObject.ObjectType.PointsLine:
-                // later: var line = trackObject.GetComponent<CoinLine>(); if (line != null) line.doDeactive();
-                break;
-            case TrackObject.ObjectType.PointsCurve:
-                // later: var curve = trackObject.GetComponent<CoinCurve>(); if (curve != null) curve.doDeactive();
-                break;
-            case TrackObject.ObjectType.PointsMovingLine:
-                // later: var mesh = TrackHierarchy.Child(trackObject.Transform, "movingMesh"); var meshLine = mesh != null ? mesh.GameObject.GetComponent<CoinLine>() : null;
-                // later: if (meshLine != null) { meshLine.doDeactive(); Destroy(meshLine); }
-                // later: var moving = trackObject.GetComponent<MovingCoin>(); if (moving != null) moving.doDeactive();
-                break;
-        }
-
-        switch (trackObject.objectGroup)
-        {
-            case TrackObject.ObjectGroup.CharacterObstacles:
-                // later: var villain = trackObject.GetComponent<CharacterObstacle>(); if (villain != null) villain.doDeactive();
-                break;
-            case TrackObject.ObjectGroup.MovingObstaclesSingle:
-            case TrackObject.ObjectGroup.MovingObstaclesTrail3:
-            case TrackObject.ObjectGroup.MovingObstaclesTrail5:
-                // later: var mover = trackObject.GetComponent<MovingObstacle>(); if (mover != null) mover.doDeactive();
-                break;
-        }
     }
 }

@@ -87,28 +87,14 @@ public partial class TrackGenerator
             return;
         }
 
-        switch (placeholder.objectGroup)
+        if (placeholder.objectGroup is TrackObject.ObjectGroup.PowerUps or TrackObject.ObjectGroup.Pickables
+            && !PowerUpMayAppear(picked))
         {
-            case TrackObject.ObjectGroup.PowerUps:
-            case TrackObject.ObjectGroup.Pickables:
-                if (!PowerUpMayAppear(picked))
-                {
-                    ParkTrackObject(picked);
-                    return;
-                }
-                break;
-            case TrackObject.ObjectGroup.CharacterObstacles:
-                // later: var from = placeholder.GetComponent<CharacterObstacle>(); var to = picked.GetComponent<CharacterObstacle>();
-                // later: if (from != null && to != null) { to.lastWarrior = from.lastWarrior; to.singleWarrior = from.singleWarrior; to.doActive(); }
-                break;
-            case TrackObject.ObjectGroup.MovingObstaclesSingle:
-            case TrackObject.ObjectGroup.MovingObstaclesTrail3:
-            case TrackObject.ObjectGroup.MovingObstaclesTrail5:
-                // later: var from = placeholder.GetComponent<MovingObstacle>(); var to = picked.GetComponent<MovingObstacle>();
-                // later: if (from != null && to != null) { to.trainCount = from.trainCount; to.speed = from.speed; to.doActive(); }
-                break;
+            ParkTrackObject(picked);
+            return;
         }
 
+        NotifyPlaced(picked, placeholder);
         Place(picked, placeholder);
     }
 
@@ -122,25 +108,25 @@ public partial class TrackGenerator
         }
 
         Place(picked, placeholder);
+        NotifyPlaced(picked, placeholder);
+    }
 
-        switch (placeholder.objectType)
-        {
-            case TrackObject.ObjectType.PointsLine:
-                // later: var from = placeholder.GetComponent<CoinLine>(); var to = picked.GetComponent<CoinLine>();
-                // later: if (from != null && to != null) { to.length = from.length; to.coinSpacing = from.coinSpacing; to.coinLineRefraction = from.coinLineRefraction; to.doActive(); }
-                break;
-            case TrackObject.ObjectType.PointsCurve:
-                // later: var from = placeholder.GetComponent<CoinCurve>(); var to = picked.GetComponent<CoinCurve>();
-                // later: if (from != null && to != null) { to.offsetObject = from.offsetObject; to.doActive(); }
-                break;
-            case TrackObject.ObjectType.PointsMovingLine:
-                // later: var fromMoving = placeholder.GetComponent<MovingCoin>(); var toMoving = picked.GetComponent<MovingCoin>();
-                // later: if (fromMoving != null && toMoving != null) toMoving.speed = fromMoving.speed;
-                // later: var fromLine = placeholder.GetComponent<CoinLine>(); var mesh = TrackHierarchy.Child(picked.Transform, "movingMesh");
-                // later: if (fromLine != null && mesh != null) { var line = mesh.GameObject.AddComponent<CoinLine>(); line.length = fromLine.length; line.coinSpacing = fromLine.coinSpacing; line.coinLineRefraction = fromLine.coinLineRefraction; line.doActive(); }
-                // later: if (toMoving != null) toMoving.doActive();
-                break;
-        }
+    private readonly List<ITrackObjectHooks> _hooks = new();
+
+    /// <summary>Hands the placeholder to every component of the picked object's root that acts on the track.</summary>
+    private void NotifyPlaced(TrackObject picked, TrackObject placeholder)
+    {
+        picked.GameObject.GetComponents(_hooks);
+        for (int i = 0; i < _hooks.Count; i++) _hooks[i].OnTrackObjectPlaced(placeholder);
+        _hooks.Clear();
+    }
+
+    /// <summary>Tells every component of a recycled object's root that acts on the track to stop.</summary>
+    private void NotifyRecycled(TrackObject trackObject)
+    {
+        trackObject.GameObject.GetComponents(_hooks);
+        for (int i = 0; i < _hooks.Count; i++) _hooks[i].OnTrackObjectRecycled();
+        _hooks.Clear();
     }
 
     /// <summary>

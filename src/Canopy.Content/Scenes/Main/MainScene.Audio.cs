@@ -14,7 +14,7 @@ public static partial class MainScene
     /// roots, each carrying one audio source per synthesised sound of its group, in bank order.
     /// A muted program (--mute) gets a controller that plays nothing.
     /// </summary>
-    static partial void BuildAudio(MainSceneContext ctx)
+    private static void BuildAudio(MainSceneContext ctx)
     {
         var audio = ctx.Globals.AddComponent<AudioController>();
         audio.forceSilence = LaunchOptions.Muted;

@@ -16,7 +16,7 @@ public static partial class MainScene
     /// The follow camera on the globals object. It finds "Main Camera" as the scene's main camera and
     /// takes over from the plain chase camera that the runner's step left on it.
     /// </summary>
-    static partial void BuildCamera(MainSceneContext ctx)
+    private static void BuildCamera(MainSceneContext ctx)
     {
         var follow = ctx.Globals.AddComponent<CameraController>();
         follow.distance = CameraDistance;

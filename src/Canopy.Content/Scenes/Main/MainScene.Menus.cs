@@ -11,7 +11,7 @@ public static partial class MainScene
     /// screen-wide tap area) and the pause panel ("PausePanel": Resume and Menu). Only the look:
     /// what the buttons do is wired with the game states.
     /// </summary>
-    static partial void BuildMenus(MainSceneContext ctx)
+    private static void BuildMenus(MainSceneContext ctx)
     {
         var canvas = ctx.Canvas;
         if (canvas == null)

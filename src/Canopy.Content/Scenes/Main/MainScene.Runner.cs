@@ -27,7 +27,7 @@ public static partial class MainScene
     /// "playerController"; the effect templates and "EffetcsRoot"; "Main Camera" following the
     /// runner; the start countdown label, the cage, the villain group's place and the dialog window.
     /// </summary>
-    static partial void BuildRunner(MainSceneContext ctx)
+    private static void BuildRunner(MainSceneContext ctx)
     {
         var globals = ctx.Globals.AddComponent<GameGlobals>();
         globals.bendingX = RunnerBendingX;

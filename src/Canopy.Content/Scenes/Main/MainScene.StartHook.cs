@@ -10,7 +10,7 @@ public static partial class MainScene
     /// from the first frame and the character runs. With game states ("GameStates", whose starter
     /// enters the opening state) this step does nothing.
     /// </summary>
-    static partial void BuildStartHook(MainSceneContext ctx)
+    private static void BuildStartHook(MainSceneContext ctx)
     {
         if (ctx.Named.ContainsKey("GameStates")) return;
         var globals = ctx.Globals.GetComponent<GameGlobals>();

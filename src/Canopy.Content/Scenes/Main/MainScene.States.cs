@@ -13,7 +13,7 @@ public static partial class MainScene
     /// opening state. Nothing here calls a game operation: every action is a binding that the
     /// state's list resolves by name when it runs.
     /// </summary>
-    static partial void BuildStates(MainSceneContext ctx)
+    private static void BuildStates(MainSceneContext ctx)
     {
         var globals = ctx.Globals.GetComponent<GameGlobals>();
         if (globals == null) globals = ctx.Globals.AddComponent<GameGlobals>();

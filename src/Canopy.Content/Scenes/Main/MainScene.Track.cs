@@ -15,7 +15,7 @@ public static partial class MainScene
     /// <see cref="TrackGenerator"/> on the globals object with its template lists. With
     /// <see cref="LaunchOptions.Autoplay"/> a built-in player plays.
     /// </summary>
-    static partial void BuildTrack(MainSceneContext ctx)
+    private static void BuildTrack(MainSceneContext ctx)
     {
         var templates = new GameObject("TrackTemplates");
         templates.SetActive(false);

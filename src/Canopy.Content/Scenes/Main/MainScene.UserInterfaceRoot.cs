@@ -5,7 +5,7 @@ namespace Canopy.Content.Scenes.Main;
 public static partial class MainScene
 {
     /// <summary>The canvas every panel of the scene hangs under (1280×720 reference pixels).</summary>
-    static partial void BuildUserInterfaceRoot(MainSceneContext ctx)
+    private static void BuildUserInterfaceRoot(MainSceneContext ctx)
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();

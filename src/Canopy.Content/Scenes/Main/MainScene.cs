@@ -4,7 +4,8 @@ namespace Canopy.Content.Scenes.Main;
 
 /// <summary>
 /// The game scene "Main". Built in steps, each in its own file: the globals and the runner,
-/// the camera, the track, the sound, the user interface and the game states.
+/// the camera, the track, the sound, the user interface and the game states. Every step is a
+/// plain method called here in order; a new part of the scene gets a file and a line here.
 /// </summary>
 public static partial class MainScene
 {
@@ -18,19 +19,8 @@ public static partial class MainScene
         BuildCamera(ctx);
         BuildTrack(ctx);
         BuildAudio(ctx);
-        BuildPickups(ctx);
         BuildMenus(ctx);
         BuildStates(ctx);
         BuildStartHook(ctx);
     }
-
-    static partial void BuildUserInterfaceRoot(MainSceneContext ctx);
-    static partial void BuildRunner(MainSceneContext ctx);
-    static partial void BuildCamera(MainSceneContext ctx);
-    static partial void BuildTrack(MainSceneContext ctx);
-    static partial void BuildAudio(MainSceneContext ctx);
-    static partial void BuildPickups(MainSceneContext ctx);
-    static partial void BuildMenus(MainSceneContext ctx);
-    static partial void BuildStates(MainSceneContext ctx);
-    static partial void BuildStartHook(MainSceneContext ctx);
 }
