@@ -13,6 +13,6 @@ public static class ContentScenes
     public static void RegisterAll()
     {
         SceneRegistry.Register("Placeholder", PlaceholderScene.Build);
-        SceneRegistry.Register(Scenes.Main.MainScene.Name, Scenes.Main.MainScene.Build);
+        SceneRegistry.Register<LaunchOptions>(Scenes.Main.MainScene.Name, Scenes.Main.MainScene.Build);
     }
 }

@@ -1,17 +1,14 @@
 namespace Canopy.Content;
 
 /// <summary>
-/// What the program was asked for that the scenes need to know. Kept per thread, like the
-/// current world, so tests that open scenes side by side do not see each other's choices.
+/// What the program was asked for that the scenes need to know. The host hands it to the scene
+/// build (<c>World.OpenScene(name, options)</c>); later loads pass it on to the next scene.
 /// </summary>
-public static class LaunchOptions
+public sealed record LaunchOptions
 {
-    [ThreadStatic] private static bool s_autoplay;
-    [ThreadStatic] private static bool s_muted;
-
     /// <summary>A built-in player plays the game.</summary>
-    public static bool Autoplay { get => s_autoplay; set => s_autoplay = value; }
+    public bool Autoplay { get; init; }
 
     /// <summary>No sound at all.</summary>
-    public static bool Muted { get => s_muted; set => s_muted = value; }
+    public bool Muted { get; init; }
 }

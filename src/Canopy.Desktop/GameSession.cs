@@ -34,12 +34,10 @@ public sealed class GameSession : IDisposable
             World.InputSource = Script;
         }
         else World.InputSource = device;
-        LaunchOptions.Autoplay = options.Autoplay;
-        LaunchOptions.Muted = options.Mute;
         ContentScenes.RegisterAll();
         string scene = options.Scene ?? ContentScenes.FirstScene;
         if (!SceneRegistry.Contains(scene)) throw new OptionException($"no scene named '{scene}' (scenes: {string.Join(", ", ContentScenes.Names)})");
-        World.OpenScene(scene);
+        World.OpenScene(scene, new LaunchOptions { Autoplay = options.Autoplay, Muted = options.Mute });
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _wall.Start();
     }
@@ -52,8 +50,6 @@ public sealed class GameSession : IDisposable
     public void ContinueOnThisThread()
     {
         World.MakeCurrent();
-        LaunchOptions.Autoplay = _options.Autoplay;
-        LaunchOptions.Muted = _options.Mute;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _wall.Restart();
     }

@@ -17,7 +17,6 @@ public sealed class AnimationSystem : WorldSystem
         for (int i = 0; i < n; i++)
         {
             var a = (Animator)buffer[i];
-            buffer[i] = null!;
             if (a.destroyed || !a.enabledCalled) continue;
             a.Step(dt);
         }

@@ -261,8 +261,7 @@ public sealed class Animator : Behaviour
 
     private void Warn(string message)
     {
-        var world = owner != null ? owner.world : World.Current;
-        world.Logger.Write(LogLevel.Warning, message, this);
+        Log.Warning(message, this);
     }
 
     private void Bind()

@@ -27,7 +27,7 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             if (owner == null || destroyed) return;
-            owner.world.OnBehaviourEnabledChanged(this);
+            owner.world.lifecycle.OnBehaviourEnabledChanged(this);
         }
     }
 
@@ -48,29 +48,34 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
-    /// <summary>Starts a timed sequence on this component; it runs at once up to its first wait.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => World.Current.Sequences.Start(this, routine, null);
+    /// <summary>Starts a timed sequence on this component, in its object's world; it runs at once up to its first wait.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        var world = OwnWorld;
+        using var scope = world.Enter(); // its first part runs now, in its own world
+        return world.Sequences.Start(this, routine, null);
+    }
 
     /// <summary>Stops one sequence started on this component.</summary>
     public void StopCoroutine(Coroutine? handle)
     {
-        if (handle is not null) World.Current.Sequences.Stop(handle);
+        if (handle is not null) OwnWorld.Sequences.Stop(handle);
     }
 
     /// <summary>Stops every sequence running on this component.</summary>
-    public void StopAllCoroutines() => World.Current.Sequences.StopAll(this);
+    public void StopAllCoroutines() => OwnWorld.Sequences.StopAll(this);
 
-    /// <summary>Calls the named method of this component after <paramref name="seconds"/> of game time.</summary>
-    public void Invoke(string methodName, float seconds) => World.Current.Invokes.Schedule(this, methodName, seconds, -1);
+    /// <summary>Calls the named method of this component after <paramref name="seconds"/> of its world's game time.</summary>
+    public void Invoke(string methodName, float seconds) => OwnWorld.Invokes.Schedule(this, methodName, seconds, -1);
 
     /// <summary>Calls the named method after <paramref name="seconds"/> and then every <paramref name="repeatRate"/> seconds.</summary>
-    public void InvokeRepeating(string methodName, float seconds, float repeatRate) => World.Current.Invokes.Schedule(this, methodName, seconds, repeatRate);
+    public void InvokeRepeating(string methodName, float seconds, float repeatRate) => OwnWorld.Invokes.Schedule(this, methodName, seconds, repeatRate);
 
     /// <summary>Cancels every pending delayed call of this component, or only those of one method.</summary>
-    public void CancelInvoke(string? methodName = null) => World.Current.Invokes.Cancel(this, methodName);
+    public void CancelInvoke(string? methodName = null) => OwnWorld.Invokes.Cancel(this, methodName);
 
     /// <summary>Is a delayed call pending (of the named method, or of any)?</summary>
-    public bool IsInvoking(string? methodName = null) => World.Current.Invokes.IsPending(this, methodName);
+    public bool IsInvoking(string? methodName = null) => OwnWorld.Invokes.IsPending(this, methodName);
 
     /// <summary>Calls a method by name on every component of this object.</summary>
     public void SendMessage(string methodName, object? argument = null) => Messages.Send(GameObject, methodName, argument, true);

@@ -22,9 +22,12 @@ internal static class Cloner
         ArgumentNullException.ThrowIfNull(original);
         if (original.destroyed) throw new ArgumentException("Cannot copy a destroyed object.");
         var srcRoot = original as GameObject ?? ((Component)(object)original).GameObject;
-        var world = World.Current;
+        // The copy lives where the template lives (a parent, if given, must live there too).
+        var world = srcRoot.world;
+        if (parent != null && parent.GameObject.world != world)
+            throw new ArgumentException($"Cannot copy '{srcRoot.Name}' under '{parent.Name}': the parent lives in another world.");
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
-        world.BeginBuild();
+        world.lifecycle.BeginBuild();
         GameObject copy;
         try
         {
@@ -37,8 +40,8 @@ internal static class Cloner
             if (position is { } p) ct.Position = p;
             if (rotation is { } r) ct.Rotation = r;
         }
-        finally { world.EndBuildFor(copy: null); }
-        world.EndBuildFor(copy);
+        finally { world.lifecycle.EndBuildFor(copy: null); }
+        world.lifecycle.EndBuildFor(copy);
         return (T)map[original];
     }
 

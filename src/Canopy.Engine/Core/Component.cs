@@ -27,5 +27,10 @@ public abstract class Component : EngineObject
 
     public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
 
+    internal override World? HomeWorld => owner?.world;
+
+    /// <summary>The world of the object this component sits on.</summary>
+    internal World OwnWorld => owner?.world ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object, so it belongs to no world.");
+
     internal override void OnDestroyedInternal() { }
 }

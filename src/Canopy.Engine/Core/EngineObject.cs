@@ -39,21 +39,31 @@ public abstract class EngineObject
 
     public override string ToString() => Name;
 
-    /// <summary>Destroys an object or component at the end of the frame (after <paramref name="delay"/> seconds if given).</summary>
+    /// <summary>The world the object lives in (null only for a component never attached to an object).</summary>
+    internal abstract World? HomeWorld { get; }
+
+    /// <summary>
+    /// Destroys an object or component at the end of the frame of the world it lives in (after
+    /// <paramref name="delay"/> seconds if given), whichever world is current.
+    /// </summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (obj is null || obj.destroyed) return;
-        World.Current.ScheduleDestroy(obj, delay);
+        var world = obj.HomeWorld;
+        if (world == null) { obj.destroyed = true; return; } // never attached: nothing else knows it
+        world.ScheduleDestroy(obj, delay);
     }
 
     /// <summary>Destroys at once; for tests and builders that must not wait for the frame's end.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj is null || obj.destroyed) return;
-        World.Current.DestroyNow(obj);
+        var world = obj.HomeWorld;
+        if (world == null) { obj.destroyed = true; return; }
+        world.DestroyNow(obj);
     }
 
-    /// <summary>Copies a template hierarchy (see <see cref="Cloner"/>).</summary>
+    /// <summary>Copies a template hierarchy into the template's world, or the parent's (see <see cref="Cloner"/>).</summary>
     public static T Instantiate<T>(T original) where T : EngineObject => Cloner.Instantiate(original, null, null, null, false);
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays = false) where T : EngineObject

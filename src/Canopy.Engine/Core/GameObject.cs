@@ -9,7 +9,11 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new(4);
     internal readonly World world;
 
+    /// <summary>A new root object in the world current on this thread.</summary>
     public GameObject(string name = "GameObject") : this(name, World.Current) { }
+
+    /// <summary>A new root object in <paramref name="world"/>.</summary>
+    public GameObject(World world, string name = "GameObject") : this(name, world ?? throw new ArgumentNullException(nameof(world))) { }
 
     internal GameObject(string name, World world)
     {
@@ -22,6 +26,11 @@ public sealed class GameObject : EngineObject
     }
 
     public override string Name { get => _name; set => _name = value ?? ""; }
+
+    /// <summary>The world this object lives in; everything done to it happens there.</summary>
+    public World World => world;
+
+    internal override World? HomeWorld => world;
 
     public string Tag { get; set; } = "Untagged";
 
@@ -45,7 +54,7 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value || destroyed) return;
         _activeSelf = value;
-        world.RefreshActivation(Transform);
+        world.lifecycle.RefreshActivation(Transform);
     }
 
     internal void SetActiveSilently(bool value) => _activeSelf = value;
@@ -69,7 +78,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.owner = this;
         components.Add(c);
-        if (c is Behaviour b) world.RegisterBehaviour(b, awaken);
+        if (c is Behaviour b) world.lifecycle.RegisterBehaviour(b, awaken);
     }
 
     /// <summary>The first component of the given type (or implementing the interface), or null.</summary>

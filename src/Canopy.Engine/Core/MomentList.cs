@@ -2,14 +2,20 @@ namespace Canopy.Engine;
 
 /// <summary>
 /// The behaviours that take part in one moment, ordered by explicit order and then by
-/// registration. Iterated over a snapshot, so callbacks may switch things on and off safely.
+/// registration. Dispatch walks a snapshot, so callbacks may switch things on and off safely;
+/// the snapshot is rebuilt only after the membership changed, not on every dispatch.
 /// </summary>
 internal sealed class MomentList
 {
     private readonly List<Behaviour> _items = new();
     private Behaviour[] _snapshot = new Behaviour[32];
+    private int _snapshotCount;
+    private bool _dirty;
 
     public int Count => _items.Count;
+
+    /// <summary>How many times the snapshot was rebuilt (for tests of the dirty flag).</summary>
+    internal int Rebuilds { get; private set; }
 
     private static int Compare(Behaviour a, Behaviour b) =>
         a.order != b.order ? a.order.CompareTo(b.order) : a.sequence.CompareTo(b.sequence);
@@ -32,21 +38,34 @@ internal sealed class MomentList
         int i = Search(b);
         if (i >= 0) return;
         _items.Insert(~i, b);
+        _dirty = true;
     }
 
     public void Remove(Behaviour b)
     {
         int i = Search(b);
-        if (i >= 0) _items.RemoveAt(i);
+        if (i < 0) return;
+        _items.RemoveAt(i);
+        _dirty = true;
     }
 
-    /// <summary>Copies the members into a reusable buffer; returns how many.</summary>
+    /// <summary>
+    /// The members as they were at the last change; returns how many. Members removed since the
+    /// walk began are still in it, so a walker checks that each one is still switched on.
+    /// </summary>
     public int Snapshot(out Behaviour[] buffer)
     {
-        int n = _items.Count;
-        if (_snapshot.Length < n) _snapshot = new Behaviour[Math.Max(n, _snapshot.Length * 2)];
-        _items.CopyTo(_snapshot);
+        if (_dirty)
+        {
+            int n = _items.Count;
+            if (_snapshot.Length < n) _snapshot = new Behaviour[Math.Max(n, _snapshot.Length * 2)];
+            _items.CopyTo(_snapshot);
+            if (_snapshotCount > n) Array.Clear(_snapshot, n, _snapshotCount - n); // let the departed go
+            _snapshotCount = n;
+            _dirty = false;
+            Rebuilds++;
+        }
         buffer = _snapshot;
-        return n;
+        return _snapshotCount;
     }
 }

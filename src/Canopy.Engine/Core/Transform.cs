@@ -152,9 +152,11 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("Cannot parent an object to its own child.");
+        var world = GameObject.world;
+        if (newParent != null && newParent.GameObject.world != world)
+            throw new InvalidOperationException($"Cannot parent '{Name}' to '{newParent.Name}': they live in different worlds.");
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
-        var world = GameObject.world;
         if (parent != null) RemoveChild(parent.children, this);
         else world.RemoveRoot(GameObject);
         parent = newParent;
@@ -169,7 +171,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             Position = pos;
         }
         else MarkDirty();
-        world.RefreshActivation(this);
+        world.lifecycle.RefreshActivation(this);
     }
 
     // By reference, from the end: a pool root holds a thousand children, and comparing each with

@@ -4,18 +4,21 @@ namespace Canopy.Engine;
 
 /// <summary>
 /// Everything one running game owns: its objects, time, input, randomness, settings, log,
-/// sequences, delayed calls, systems (physics, animation, audio…) and the current scene.
-/// The host steps it with an explicit frame time. Static facades (<see cref="Time"/>,
-/// <see cref="Input"/>, <see cref="Log"/>…) read the world that is current on this thread.
+/// sequences, delayed calls, services, systems (physics, animation, audio…) and the current
+/// scene. The host steps it with an explicit frame time. Objects act on the world they live in;
+/// the static facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Log"/>…) read the
+/// world that is current on this thread, which is never made behind anyone's back.
 /// </summary>
 public sealed class World
 {
     [ThreadStatic] private static World? s_current;
 
-    /// <summary>The world current on this thread (one is made on first use).</summary>
+    /// <summary>The world current on this thread; asking when there is none is an error.</summary>
     public static World Current
     {
-        get => s_current ??= new World();
+        get => s_current ?? throw new InvalidOperationException(
+            "No world is current on this thread. Make one current first (new World().MakeCurrent(), or a HeadlessHost); "
+            + "an object's own operations use the world it lives in.");
         set => s_current = value;
     }
 
@@ -36,13 +39,23 @@ public sealed class World
 
     public float FixedDeltaTime { get; set; } = 0.02f;
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>The longest frame the game clock accepts; a longer one (a stall) is cut to this. The program's only frame-time cap.</summary>
     public float MaximumDeltaTime { get; set; } = 0.25f;
+
+    /// <summary>Physics steps one frame may run at most; a backlog beyond is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 13;
     public long FrameCount => frameCount;
     public long FixedStepCount => fixedStepCount;
     public double GameTime => time;
     public double UnscaledTime => unscaledTime;
     public double RealtimeSinceStartup => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>
+    /// How far the game clock has run past the last physics step, in steps (0 to 1): what drawing
+    /// uses to blend between the poses before and after that step.
+    /// </summary>
+    public float StepFraction => FixedDeltaTime > 0f ? (float)Math.Clamp(_accumulator / FixedDeltaTime, 0.0, 1.0) : 1f;
 
     // Services.
     public Logger Logger { get; } = new();
@@ -52,6 +65,9 @@ public sealed class World
     public SettingsStore Settings { get; set; } = new();
     public SequenceScheduler Sequences { get; }
     public InvokeScheduler Invokes { get; }
+
+    /// <summary>The per-world singletons (see <see cref="ServiceStore"/>).</summary>
+    public ServiceStore Services { get; } = new();
 
     // Application.
     public int TargetFrameRate { get; set; } = -1;
@@ -65,29 +81,51 @@ public sealed class World
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _objects = new();
     private int _objectsDirtyRemovals;
-    private long _nextSequence;
-    private int _buildDepth;
-    private readonly MomentList _fixedUpdate = new(), _update = new(), _lateUpdate = new();
-    private readonly List<Behaviour> _startQueue = new();
-    private Behaviour[] _startBuffer = new Behaviour[16];
+    internal readonly Lifecycle lifecycle;
     private readonly List<(EngineObject obj, double at)> _destroyQueue = new();
-    private readonly List<WorldSystem> _systems = new();
-    private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private readonly SystemList _systems;
 
     // Scenes.
     public string SceneName { get; private set; } = "";
     private SceneLoadOperation? _loading;
+
+    /// <summary>The options the current scene was built with; later loads that give none get these again.</summary>
+    public object? SceneOptions { get; private set; }
 
     public World(int seed = 0)
     {
         Random = new RandomSource(seed);
         Sequences = new SequenceScheduler(this);
         Invokes = new InvokeScheduler(this);
+        lifecycle = new Lifecycle(this);
+        _systems = new SystemList(this);
         Logger.clock = () => time;
     }
 
     /// <summary>Makes this world current on this thread.</summary>
     public World MakeCurrent() { s_current = this; return this; }
+
+    /// <summary>
+    /// Makes this world current until the scope ends, so that the moments an operation on one of
+    /// its objects runs (creation, switch-on, destruction…) see their own world through the facades.
+    /// </summary>
+    internal CurrentScope Enter()
+    {
+        var previous = s_current;
+        if (ReferenceEquals(previous, this)) return default;
+        s_current = this;
+        return new CurrentScope(previous);
+    }
+
+    internal readonly struct CurrentScope : IDisposable
+    {
+        private readonly World? _previous;
+        private readonly bool _changed;
+
+        public CurrentScope(World? previous) { _previous = previous; _changed = true; }
+
+        public void Dispose() { if (_changed) s_current = _previous; }
+    }
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
@@ -96,25 +134,27 @@ public sealed class World
 
     public IEnumerable<GameObject> AllObjects => _objects.Where(o => !o.destroyed);
 
-    public int UpdateListCount => _update.Count;
+    public int UpdateListCount => lifecycle.UpdateList.Count;
 
-    internal int FixedUpdateListCount => _fixedUpdate.Count;
+    internal int FixedUpdateListCount => lifecycle.FixedUpdateList.Count;
 
-    internal int LateUpdateListCount => _lateUpdate.Count;
+    internal int LateUpdateListCount => lifecycle.LateUpdateList.Count;
 
     // ---- Systems ----
 
-    /// <summary>The world's system of type T, created on first request.</summary>
+    /// <summary>The world's system of type T, created on first request; it runs in the place <see cref="SystemOrder"/> gives it.</summary>
     public T GetSystem<T>() where T : WorldSystem, new()
     {
-        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        if (_systems.Find(typeof(T)) is T found) return found;
         var sys = new T { World = this };
-        _systemsByType[typeof(T)] = sys;
         _systems.Add(sys);
         return sys;
     }
 
-    public T? FindSystem<T>() where T : WorldSystem => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? FindSystem<T>() where T : WorldSystem => _systems.Find(typeof(T)) as T;
+
+    /// <summary>The systems in the order they run.</summary>
+    public IReadOnlyList<WorldSystem> Systems => _systems.All;
 
     // ---- The frame ----
 
@@ -146,7 +186,7 @@ public sealed class World
         // Input, on the unscaled clock: a paused game (time scale 0) still hears the player.
         InputSource?.Sample(InputState, unscaledTime, frameCount);
 
-        FlushStarts();
+        lifecycle.FlushStarts();
 
         // Physics steps.
         _accumulator += scaled;
@@ -158,110 +198,32 @@ public sealed class World
             steps++;
             fixedStepCount++;
             fixedTime += fdt;
-            FlushStarts(); // anything switched on by the previous step starts before this one
+            lifecycle.FlushStarts(); // anything switched on by the previous step starts before this one
             inFixedStep = true;
             try
             {
-                Dispatch(_fixedUpdate, Moment.FixedUpdate);
-                RunSystems(0, FixedDeltaTime);
+                _systems.Run(SystemList.Phase.BeforeFixedStep, FixedDeltaTime);
+                lifecycle.Dispatch(Moment.FixedUpdate);
+                _systems.Run(SystemList.Phase.AfterFixedStep, FixedDeltaTime);
             }
             finally { inFixedStep = false; }
             Sequences.ResumeFixed();
         }
         if (steps == MaxFixedStepsPerFrame && _accumulator > fdt) _accumulator = 0; // drop the backlog
 
-        FlushStarts();
-        Dispatch(_update, Moment.Update);
+        lifecycle.FlushStarts();
+        lifecycle.Dispatch(Moment.Update);
         Sequences.ResumeFrame();
         Invokes.Fire();
-        RunSystems(1, deltaTime);
-        FlushStarts(); // switched on during the frame: started before its first late moment
-        Dispatch(_lateUpdate, Moment.LateUpdate);
-        RunSystems(2, deltaTime);
+        _systems.Run(SystemList.Phase.AfterFrame, deltaTime);
+        lifecycle.FlushStarts(); // switched on during the frame: started before its first late moment
+        lifecycle.Dispatch(Moment.LateUpdate);
+        _systems.Run(SystemList.Phase.AfterLate, deltaTime);
 
         ProcessDestroyQueue();
         ProcessSceneLoad();
         InputState.EndFrame();
         Settings.FlushAtEndOfFrame();
-    }
-
-    // By index: a system may be created while the others run (it joins from the next phase on).
-    private void RunSystems(int phase, float dt)
-    {
-        for (int i = 0; i < _systems.Count; i++) SafeSystem(_systems[i], phase, dt);
-    }
-
-    private void SafeSystem(WorldSystem s, int phase, float dt)
-    {
-        try
-        {
-            switch (phase)
-            {
-                case 0: s.AfterFixedUpdate(dt); break;
-                case 1: s.AfterUpdate(dt); break;
-                default: s.AfterLateUpdate(dt); break;
-            }
-        }
-        catch (Exception e) when (e is not ComponentException) { ReportException(e, null, s.GetType().Name); }
-    }
-
-    private void Dispatch(MomentList list, Moment moment)
-    {
-        int n = list.Snapshot(out var buf);
-        for (int i = 0; i < n; i++)
-        {
-            var b = buf[i];
-            buf[i] = null!;
-            if (!b.enabledCalled || b.destroyed) continue;
-            try
-            {
-                switch (moment)
-                {
-                    case Moment.FixedUpdate: b.FixedUpdate(); break;
-                    case Moment.Update: b.Update(); break;
-                    default: b.LateUpdate(); break;
-                }
-            }
-            catch (Exception e) { ReportException(e, b, moment.ToString()); }
-        }
-    }
-
-    private void FlushStarts()
-    {
-        while (_startQueue.Count > 0)
-        {
-            int n = _startQueue.Count;
-            if (_startBuffer.Length < n) _startBuffer = new Behaviour[Math.Max(n, _startBuffer.Length * 2)];
-            _startQueue.CopyTo(_startBuffer);
-            _startQueue.Clear();
-            SortByOrder(_startBuffer, n);
-            for (int i = 0; i < n; i++)
-            {
-                var b = _startBuffer[i];
-                _startBuffer[i] = null!;
-                b.startQueued = false;
-                if (b.started || b.destroyed || !b.enabledCalled) continue;
-                b.started = true;
-                if ((b.moments & Moment.Start) != 0)
-                {
-                    try { b.Start(); }
-                    catch (Exception e) { ReportException(e, b, "Start"); }
-                }
-            }
-        }
-    }
-
-    private long[] _orderKeys = new long[16];
-
-    /// <summary>Stable sort of the first <paramref name="n"/> items by their type's explicit order (no allocation once warm).</summary>
-    private void SortByOrder(Behaviour[] items, int n)
-    {
-        bool mixed = false;
-        for (int i = 1; i < n && !mixed; i++) mixed = items[i].order != items[0].order;
-        if (!mixed) return;
-        if (_orderKeys.Length < n) _orderKeys = new long[Math.Max(n, _orderKeys.Length * 2)];
-        for (int i = 0; i < n; i++) _orderKeys[i] = ((long)items[i].order << 32) + i; // the index keeps equal orders as they came
-        Array.Sort(_orderKeys, items, 0, n);
     }
 
     internal void ReportException(Exception e, EngineObject? context, string where)
@@ -271,7 +233,7 @@ public sealed class World
         if (ThrowOnComponentException) _pendingExceptions.Add(e);
     }
 
-    // ---- Objects and activation ----
+    // ---- Objects ----
 
     internal void RegisterObject(GameObject go)
     {
@@ -285,191 +247,14 @@ public sealed class World
 
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
+    internal GameObject[] RootsSnapshot() => _roots.ToArray();
+
     /// <summary>While building, objects are created without their creation moments; they run when the build ends.</summary>
-    public void BeginBuild() => _buildDepth++;
+    public void BeginBuild() => lifecycle.BeginBuild();
 
-    public void EndBuild()
-    {
-        if (_buildDepth == 0) return;
-        if (--_buildDepth > 0) return;
-        // Every object built is registered before any of them wakes; then they wake in the
-        // explicit order of their types and, within an order, in hierarchy order.
-        var pending = new List<Behaviour>();
-        foreach (var root in _roots.ToArray()) CollectWaking(root.Transform, pending);
-        WakeInOrder(pending);
-    }
+    public void EndBuild() => lifecycle.EndBuild();
 
-    private void WakeInOrder(List<Behaviour> pending)
-    {
-        var items = pending.ToArray();
-        SortByOrder(items, items.Length);
-        foreach (var b in items)
-            if (!b.destroyed && b.owner!.activeInHierarchy && (!b.awoken || (b.Enabled && !b.enabledCalled))) Wake(b);
-    }
-
-    /// <summary>Brings "active in hierarchy" up to date below <paramref name="t"/> and lists the behaviours that wake.</summary>
-    private void CollectWaking(Transform t, List<Behaviour> into)
-    {
-        var go = t.GameObject;
-        if (go.destroyed) return;
-        bool now = (t.parent == null || t.parent.GameObject.activeInHierarchy) && go.ActiveSelf;
-        go.activeInHierarchy = now;
-        if (!now)
-        {
-            // Switching off already happened when it was asked for; only the flags follow.
-            foreach (var child in t.children) MarkInactive(child);
-            return;
-        }
-        foreach (var c in go.components)
-            if (c is Behaviour b && !b.destroyed && (!b.awoken || (b.Enabled && !b.enabledCalled))) into.Add(b);
-        foreach (var child in t.children) CollectWaking(child, into);
-    }
-
-    private static void MarkInactive(Transform t)
-    {
-        t.GameObject.activeInHierarchy = false;
-        foreach (var child in t.children) MarkInactive(child);
-    }
-
-    public bool IsBuilding => _buildDepth > 0;
-
-    /// <summary>Ends the build that an instantiate opened; with a copy, wakes that copy only.</summary>
-    internal void EndBuildFor(GameObject? copy)
-    {
-        if (copy == null) { if (_buildDepth > 0) _buildDepth--; return; }
-        if (_buildDepth > 0) return; // the enclosing build wakes it
-        var pending = new List<Behaviour>();
-        CollectWaking(copy.Transform, pending);
-        WakeInOrder(pending);
-    }
-
-    internal void RegisterBehaviour(Behaviour b, bool awaken)
-    {
-        b.sequence = _nextSequence++;
-        (b.moments, b.order) = MomentTable.Of(b.GetType());
-        if (!awaken || _buildDepth > 0) return;
-        if (b.owner!.activeInHierarchy) Wake(b);
-    }
-
-    private void Wake(Behaviour b)
-    {
-        if (!b.awoken)
-        {
-            b.awoken = true;
-            if ((b.moments & Moment.Awake) != 0)
-            {
-                try { b.Awake(); }
-                catch (Exception e) { ReportException(e, b, "Awake"); }
-            }
-        }
-        if (b.Enabled && !b.destroyed && b.owner!.activeInHierarchy) EnableNow(b);
-    }
-
-    private void EnableNow(Behaviour b)
-    {
-        if (b.enabledCalled) return;
-        b.enabledCalled = true;
-        if ((b.moments & Moment.FixedUpdate) != 0) _fixedUpdate.Add(b);
-        if ((b.moments & Moment.Update) != 0) _update.Add(b);
-        if ((b.moments & Moment.LateUpdate) != 0) _lateUpdate.Add(b);
-        if ((b.moments & Moment.OnEnable) != 0)
-        {
-            try { b.OnEnable(); }
-            catch (Exception e) { ReportException(e, b, "OnEnable"); }
-        }
-        if (!b.started && !b.startQueued && b.enabledCalled)
-        {
-            b.startQueued = true;
-            _startQueue.Add(b);
-        }
-    }
-
-    private void DisableNow(Behaviour b)
-    {
-        if (!b.enabledCalled) return;
-        b.enabledCalled = false;
-        if ((b.moments & Moment.FixedUpdate) != 0) _fixedUpdate.Remove(b);
-        if ((b.moments & Moment.Update) != 0) _update.Remove(b);
-        if ((b.moments & Moment.LateUpdate) != 0) _lateUpdate.Remove(b);
-        if ((b.moments & Moment.OnDisable) != 0)
-        {
-            try { b.OnDisable(); }
-            catch (Exception e) { ReportException(e, b, "OnDisable"); }
-        }
-    }
-
-    internal void OnBehaviourEnabledChanged(Behaviour b)
-    {
-        if (!b.Enabled) { DisableNow(b); return; } // switching off never waits, not even for a build
-        if (_buildDepth > 0 || !b.awoken || !b.owner!.activeInHierarchy) return;
-        EnableNow(b);
-    }
-
-    private readonly Stack<List<GameObject>> _objectLists = new();
-
-    /// <summary>Recomputes "active in hierarchy" below <paramref name="t"/> and runs switch-on/off moments.</summary>
-    internal void RefreshActivation(Transform t)
-    {
-        var scratch = _objectLists.Count > 0 ? _objectLists.Pop() : new List<GameObject>(16);
-        Collect(t, scratch);
-        try
-        {
-            foreach (var go in scratch)
-            {
-                if (go.destroyed) continue;
-                bool parentActive = go.Transform.parent == null || go.Transform.parent.GameObject.activeInHierarchy;
-                bool now = parentActive && go.ActiveSelf;
-                bool was = go.activeInHierarchy;
-                go.activeInHierarchy = now;
-                if (now == was && !now) continue;
-                if (_buildDepth > 0 && now) continue; // waking waits for the end of the build
-                var comps = RentComponents(go);
-                try
-                {
-                    if (now)
-                    {
-                        foreach (var c in comps)
-                            if (c is Behaviour b && !b.destroyed && go.activeInHierarchy && (!b.awoken || (b.Enabled && !b.enabledCalled))) Wake(b);
-                    }
-                    else
-                    {
-                        Sequences.StopAllOn(go);
-                        foreach (var c in comps)
-                            if (c is Behaviour b && b.enabledCalled) DisableNow(b);
-                    }
-                }
-                finally { ReturnComponents(comps); }
-            }
-        }
-        finally
-        {
-            scratch.Clear();
-            _objectLists.Push(scratch);
-        }
-    }
-
-    // Copies of component lists for activation, reused so that switching pooled objects on and
-    // off allocates nothing (moments may add or remove components while the copy is walked).
-    private readonly Stack<List<Component>> _componentLists = new();
-
-    private List<Component> RentComponents(GameObject go)
-    {
-        var list = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>(8);
-        list.AddRange(go.components);
-        return list;
-    }
-
-    private void ReturnComponents(List<Component> list)
-    {
-        list.Clear();
-        _componentLists.Push(list);
-    }
-
-    private static void Collect(Transform t, List<GameObject> into)
-    {
-        into.Add(t.GameObject);
-        foreach (var c in t.children) Collect(c, into);
-    }
+    public bool IsBuilding => lifecycle.IsBuilding;
 
     // ---- Finding ----
 
@@ -546,6 +331,7 @@ public sealed class World
 
     internal void DestroyNow(EngineObject obj)
     {
+        using var scope = Enter();
         switch (obj)
         {
             case GameObject go: DestroyObject(go); break;
@@ -561,7 +347,7 @@ public sealed class World
         foreach (var child in go.Transform.children.ToArray()) DestroyObject(child.GameObject);
         Sequences.StopAllOn(go);
         foreach (var c in go.components.ToArray())
-            if (c is Behaviour b && b.enabledCalled) DisableNow(b);
+            if (c is Behaviour b && b.enabledCalled) lifecycle.DisableNow(b);
         foreach (var c in go.components.ToArray())
             if (c is not Transform) DestroyComponent(c, detach: false);
         var t = go.Transform;
@@ -579,7 +365,7 @@ public sealed class World
         if (c.destroyed) return;
         if (c is Behaviour b)
         {
-            if (b.enabledCalled) DisableNow(b);
+            if (b.enabledCalled) lifecycle.DisableNow(b);
             Invokes.Cancel(b, null);
             Sequences.StopAll(b);
             if (b.awoken && (b.moments & Moment.OnDestroy) != 0)
@@ -625,38 +411,50 @@ public sealed class World
     /// <summary>Tells every active behaviour that the application was paused or resumed.</summary>
     public void Pause(bool paused)
     {
-        foreach (var b in FindObjectsOfType<Behaviour>())
-            if (b.enabledCalled && (b.moments & Moment.Application) != 0)
-            {
-                try { b.OnApplicationPause(paused); }
-                catch (Exception e) { ReportException(e, b, "OnApplicationPause"); }
-            }
+        var previous = s_current;
+        s_current = this;
+        try
+        {
+            foreach (var b in FindObjectsOfType<Behaviour>())
+                if (b.enabledCalled && (b.moments & Moment.Application) != 0)
+                {
+                    try { b.OnApplicationPause(paused); }
+                    catch (Exception e) { ReportException(e, b, "OnApplicationPause"); }
+                }
+        }
+        finally { s_current = previous; }
     }
 
     // ---- Scenes ----
 
-    /// <summary>Replaces the current scene at the end of this frame.</summary>
-    public SceneLoadOperation LoadScene(string name)
+    /// <summary>
+    /// Replaces the current scene at the end of this frame. <paramref name="options"/> go to the
+    /// scene's builder; without them it gets the options the current scene was built with.
+    /// </summary>
+    public SceneLoadOperation LoadScene(string name, object? options = null)
     {
-        var op = LoadSceneAsync(name);
+        var op = LoadSceneAsync(name, options);
         op.immediate = true;
         return op;
     }
 
     /// <summary>Starts loading a scene over several frames; it replaces the current one once allowed.</summary>
-    public SceneLoadOperation LoadSceneAsync(string name)
+    public SceneLoadOperation LoadSceneAsync(string name, object? options = null)
     {
         if (!SceneRegistry.Contains(name)) throw new ArgumentException($"No scene named '{name}' is registered.");
-        _loading = new SceneLoadOperation(name);
+        _loading = new SceneLoadOperation(name) { options = options ?? SceneOptions };
         return _loading;
     }
 
-    /// <summary>Builds a scene now, replacing the current one (used by hosts for the first scene).</summary>
-    public void OpenScene(string name)
+    /// <summary>
+    /// Builds a scene now, replacing the current one (used by hosts for the first scene), with
+    /// the options its builder takes (the program's launch options, say).
+    /// </summary>
+    public void OpenScene(string name, object? options = null)
     {
         var previous = s_current;
         s_current = this;
-        try { ReplaceScene(name); }
+        try { ReplaceScene(name, options ?? SceneOptions); }
         finally { s_current = previous; }
     }
 
@@ -672,23 +470,25 @@ public sealed class World
         op.Progress = 0.9f;
         if (!op.AllowSceneActivation) return;
         _loading = null;
-        ReplaceScene(op.SceneName);
+        ReplaceScene(op.SceneName, op.options);
         op.Progress = 1f;
         op.IsDone = true;
     }
 
-    private void ReplaceScene(string name)
+    private void ReplaceScene(string name, object? options)
     {
-        var builder = SceneRegistry.Get(name);
+        var builder = SceneRegistry.Find(name) ?? throw new ArgumentException($"No scene named '{name}' is registered.");
+        builder.Check(name, options); // a wrong kind of options fails before the old scene goes
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneLoad) DestroyObject(root);
         foreach (var q in _destroyQueue.ToArray())
             if (q.obj.destroyed) _destroyQueue.Remove(q);
         CompactObjects();
-        foreach (var s in _systems) s.OnSceneReplaced();
+        _systems.Run(SystemList.Phase.SceneReplaced, 0f);
         SceneName = name;
+        SceneOptions = options;
         BeginBuild();
-        try { builder(); }
+        try { builder.Build(options); }
         finally { EndBuild(); }
     }
 }

@@ -1,14 +1,19 @@
 namespace Canopy.Engine;
 
 /// <summary>
-/// A service of the world that runs at fixed points of the frame: physics after the physics-step
+/// A part of the world that runs at fixed points of the frame: physics after the physics-step
 /// moment, animation and audio after the frame moment, and so on. Systems are created on demand
-/// with <see cref="World.GetSystem{T}"/> and run in the order they were created.
+/// with <see cref="World.GetSystem{T}"/> and run in the order <see cref="SystemOrder"/> declares,
+/// each only in the phases whose hooks it overrides. Per-world data that runs nothing belongs in
+/// <see cref="World.Services"/> instead.
 /// </summary>
 public abstract class WorldSystem
 {
     /// <summary>The world this system serves.</summary>
     public World World { get; internal set; } = null!;
+
+    /// <summary>Runs before every physics step, before its physics-step moment.</summary>
+    protected internal virtual void BeforeFixedUpdate() { }
 
     /// <summary>Runs after every physics-step moment, before sequences waiting for the step resume.</summary>
     protected internal virtual void AfterFixedUpdate(float dt) { }

@@ -30,16 +30,16 @@ public sealed class HeadlessHost : IDisposable
         World.MakeCurrent();
     }
 
-    /// <summary>A host with the named scene open.</summary>
-    public static HeadlessHost WithScene(string sceneName, int seed = 1, SettingsStore? settings = null, bool strict = true)
+    /// <summary>A host with the named scene open (built with <paramref name="options"/> when its builder takes some).</summary>
+    public static HeadlessHost WithScene(string sceneName, int seed = 1, SettingsStore? settings = null, bool strict = true, object? options = null)
     {
         var h = new HeadlessHost(seed, settings, strict);
-        h.Open(sceneName);
+        h.Open(sceneName, options);
         return h;
     }
 
     /// <summary>Builds the named scene in this world now.</summary>
-    public void Open(string sceneName) => World.OpenScene(sceneName);
+    public void Open(string sceneName, object? options = null) => World.OpenScene(sceneName, options);
 
     /// <summary>Builds objects with their creation moments deferred until the builder returns, like a scene.</summary>
     public void Build(Action builder)

@@ -40,14 +40,16 @@ public sealed class Logger
     }
 }
 
-/// <summary>The current world's log.</summary>
+/// <summary>The log of the context object's world, or of the current world when no object is named.</summary>
 public static class Log
 {
-    public static void Info(string message, EngineObject? context = null) => World.Current.Logger.Write(LogLevel.Information, message, context);
+    public static void Info(string message, EngineObject? context = null) => Of(context).Write(LogLevel.Information, message, context);
 
-    public static void Warning(string message, EngineObject? context = null) => World.Current.Logger.Write(LogLevel.Warning, message, context);
+    public static void Warning(string message, EngineObject? context = null) => Of(context).Write(LogLevel.Warning, message, context);
 
-    public static void Error(string message, EngineObject? context = null) => World.Current.Logger.Write(LogLevel.Error, message, context);
+    public static void Error(string message, EngineObject? context = null) => Of(context).Write(LogLevel.Error, message, context);
+
+    private static Logger Of(EngineObject? context) => (context is not null ? context.HomeWorld : null)?.Logger ?? World.Current.Logger;
 }
 
 /// <summary>Writes to standard error (warnings and errors) or standard output.</summary>

@@ -39,7 +39,8 @@ public sealed class UiEvent
             try { a(); }
             catch (Exception e) when (e is not ComponentException)
             {
-                if (World.HasCurrent) World.Current.ReportException(e, context, where);
+                var world = (context is not null ? context.HomeWorld : null) ?? (World.HasCurrent ? World.Current : null);
+                if (world != null) world.ReportException(e, context, where);
                 else throw;
             }
         }

@@ -96,8 +96,8 @@ public class GameGlobals : Behaviour, IReportSection
 
     private static GameGlobals? instance
     {
-        get => World.Current.GetSystem<Slot>().value;
-        set => World.Current.GetSystem<Slot>().value = value;
+        get => World.Current.Services.Get<Slot>().value;
+        set => World.Current.Services.Get<Slot>().value = value;
     }
 
     // ---- Moments ----
@@ -247,7 +247,7 @@ public class GameGlobals : Behaviour, IReportSection
     }
 
     /// <summary>Holds the globals of one world.</summary>
-    internal sealed class Slot : WorldSystem
+    internal sealed class Slot
     {
         public GameGlobals? value;
     }

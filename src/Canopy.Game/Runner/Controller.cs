@@ -176,8 +176,8 @@ public partial class Controller : Behaviour, IReportSection
 
     private static Controller? instance
     {
-        get => World.Current.GetSystem<Slot>().value;
-        set => World.Current.GetSystem<Slot>().value = value;
+        get => World.Current.Services.Get<Slot>().value;
+        set => World.Current.Services.Get<Slot>().value = value;
     }
 
     private Transform? _playerTransform;
@@ -332,7 +332,7 @@ public partial class Controller : Behaviour, IReportSection
     }
 
     /// <summary>Holds the runner of one world.</summary>
-    internal sealed class Slot : WorldSystem
+    internal sealed class Slot
     {
         public Controller? value;
     }

@@ -41,8 +41,8 @@ public class DialogWindow : Behaviour
 
     private static DialogWindow? instance
     {
-        get => World.Current.GetSystem<Slot>().value;
-        set => World.Current.GetSystem<Slot>().value = value;
+        get => World.Current.Services.Get<Slot>().value;
+        set => World.Current.Services.Get<Slot>().value = value;
     }
 
     protected override void Awake()
@@ -109,7 +109,7 @@ public class DialogWindow : Behaviour
     }
 
     /// <summary>Holds the dialog window of one world.</summary>
-    internal sealed class Slot : WorldSystem
+    internal sealed class Slot
     {
         public DialogWindow? value;
     }

@@ -16,8 +16,8 @@ public class StaticCoroutine : Behaviour
     /// <summary>The live runner of the current world.</summary>
     private static StaticCoroutine? mInstance
     {
-        get => World.Current.GetSystem<Slot>().runner;
-        set => World.Current.GetSystem<Slot>().runner = value;
+        get => World.Current.Services.Get<Slot>().runner;
+        set => World.Current.Services.Get<Slot>().runner = value;
     }
 
     /// <summary>The live runner: adopted from the scene, or created, when there is none.</summary>
@@ -90,7 +90,7 @@ public class StaticCoroutine : Behaviour
     }
 
     /// <summary>Holds the runner of one world.</summary>
-    internal sealed class Slot : WorldSystem
+    internal sealed class Slot
     {
         public StaticCoroutine? runner;
     }

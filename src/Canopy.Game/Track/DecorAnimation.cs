@@ -25,7 +25,7 @@ public class DecorAnimation : Behaviour
     public bool active;
 
     /// <summary>Every decoration of the current world, in creation order.</summary>
-    public static List<DecorAnimation> decorAnimations => World.Current.GetSystem<Registry>().items;
+    public static List<DecorAnimation> decorAnimations => World.Current.Services.Get<Registry>().items;
 
     protected override void Awake()
     {
@@ -74,7 +74,7 @@ public class DecorAnimation : Behaviour
         if (animator != null) animator.Enabled = false;
     }
 
-    internal sealed class Registry : WorldSystem
+    internal sealed class Registry
     {
         public readonly List<DecorAnimation> items = new();
     }

@@ -9,7 +9,7 @@ public class Sign : Behaviour
     public List<GameObject> signs = new();
 
     /// <summary>Every sign board of the current world, in registration order.</summary>
-    public static List<Sign> activeSignBoards => World.Current.GetSystem<Registry>().items;
+    public static List<Sign> activeSignBoards => World.Current.Services.Get<Registry>().items;
 
     protected override void Awake()
     {
@@ -40,7 +40,7 @@ public class Sign : Behaviour
         }
     }
 
-    internal sealed class Registry : WorldSystem
+    internal sealed class Registry
     {
         public readonly List<Sign> items = new();
     }

@@ -29,10 +29,10 @@ public class SceneAudioTests
         { "UICharacterSelect", "UiEffects" }, { "UITap", "UiEffects" }, { "UIWhistle", "UiEffects" },
     };
 
-    private static HeadlessHost Open(SettingsStore? settings = null)
+    private static HeadlessHost Open(SettingsStore? settings = null, LaunchOptions? options = null)
     {
         ContentScenes.RegisterAll();
-        var host = HeadlessHost.WithScene(MainScene.Name, settings: settings);
+        var host = HeadlessHost.WithScene(MainScene.Name, settings: settings, options: options);
         host.SetScreen(1280, 720);
         host.Step();
         return host;
@@ -85,28 +85,23 @@ public class SceneAudioTests
         var settings = new SettingsStore();
         settings.SetInt("firstStart", 1);
         settings.SetInt("audio", stored);
-        LaunchOptions.Muted = muted;
-        try
-        {
-            using var host = Open(settings);
-            var audio = Controller;
-            audio.playSound("MusicStart", true);
-            audio.playSoundPitched("PowerupCoin", 1.2f);
-            audio.handlePause(true);
-            audio.handlePause(false);
-            GameGlobals.Instance!.GetComponent<Canopy.Game.Controller>()!.Enabled = true;
-            host.RunFor(1f);
+        using var host = Open(settings, new LaunchOptions { Muted = muted });
+        var audio = Controller;
+        audio.playSound("MusicStart", true);
+        audio.playSoundPitched("PowerupCoin", 1.2f);
+        audio.handlePause(true);
+        audio.handlePause(false);
+        GameGlobals.Instance!.GetComponent<Canopy.Game.Controller>()!.Enabled = true;
+        host.RunFor(1f);
 
-            var plays = host.World.GetSystem<AudioSystem>().PlayCounts;
-            if (heard)
-            {
-                Assert.Equal(2, plays["MusicStart"]); // the opening state's theme, then this call
-                Assert.Equal(1, plays["PlayerFootSteps"]);
-                Assert.True(audio.getAudoClip("MusicGameLoop")!.audioSource.IsPlaying);
-            }
-            else Assert.Empty(plays);
+        var plays = host.World.GetSystem<AudioSystem>().PlayCounts;
+        if (heard)
+        {
+            Assert.Equal(2, plays["MusicStart"]); // the opening state's theme, then this call
+            Assert.Equal(1, plays["PlayerFootSteps"]);
+            Assert.True(audio.getAudoClip("MusicGameLoop")!.audioSource.IsPlaying);
         }
-        finally { LaunchOptions.Muted = false; }
+        else Assert.Empty(plays);
     }
 }
 

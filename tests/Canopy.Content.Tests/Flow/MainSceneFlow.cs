@@ -13,7 +13,7 @@ public sealed class MainSceneFlow : IDisposable
     public MainSceneFlow()
     {
         ContentScenes.RegisterAll();
-        if (!SceneRegistry.Contains(MainScene.Name)) SceneRegistry.Register(MainScene.Name, MainScene.Build);
+        if (!SceneRegistry.Contains(MainScene.Name)) SceneRegistry.Register<LaunchOptions>(MainScene.Name, MainScene.Build);
         Host.SetScreen(1280, 720);
         Host.Open(MainScene.Name);
         Host.Step();

@@ -107,6 +107,7 @@ public class TransformTests
         var back = MathUtil.ToEuler(q);
         Approx.SameRotation(q, MathUtil.Euler(back));
         Approx.Equal(new Vector3(x, y, z), back, 0.01f);
+        using var host = new HeadlessHost();
         var t = new GameObject().Transform;
         t.EulerAngles = new Vector3(x, y, z);
         Approx.Equal(new Vector3(x, y, z), t.LocalEulerAngles, 0.01f);

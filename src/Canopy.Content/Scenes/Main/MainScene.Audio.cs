@@ -17,7 +17,7 @@ public static partial class MainScene
     private static void BuildAudio(MainSceneContext ctx)
     {
         var audio = ctx.Globals.AddComponent<AudioController>();
-        audio.forceSilence = LaunchOptions.Muted;
+        audio.forceSilence = ctx.Options.Muted;
 
         var holder = new GameObject("Audio");
         ctx.Named["Audio"] = holder;

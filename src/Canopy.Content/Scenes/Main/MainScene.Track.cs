@@ -38,7 +38,7 @@ public static partial class MainScene
         ctx.Named[tracksRoot.Name] = tracksRoot;
         ctx.Named[objectsRoot.Name] = objectsRoot;
 
-        if (LaunchOptions.Autoplay)
+        if (ctx.Options.Autoplay)
         {
             var autoplay = new GameObject(AutoPlayer.ObjectName);
             autoplay.AddComponent<AutoPlayer>();

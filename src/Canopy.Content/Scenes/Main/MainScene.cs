@@ -11,9 +11,9 @@ public static partial class MainScene
 {
     public const string Name = "Main";
 
-    public static void Build()
+    public static void Build(LaunchOptions options)
     {
-        var ctx = new MainSceneContext { Globals = new GameObject("GameGlobals") };
+        var ctx = new MainSceneContext { Options = options, Globals = new GameObject("GameGlobals") };
         BuildUserInterfaceRoot(ctx);
         BuildRunner(ctx);
         BuildCamera(ctx);

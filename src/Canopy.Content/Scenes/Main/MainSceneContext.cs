@@ -8,6 +8,9 @@ namespace Canopy.Content.Scenes.Main;
 /// </summary>
 public sealed class MainSceneContext
 {
+    /// <summary>What the program was asked for (autoplay, mute).</summary>
+    public LaunchOptions Options { get; init; } = new();
+
     /// <summary>The globals object: game globals and every controller sit on it.</summary>
     public GameObject Globals { get; set; } = null!;
 
