@@ -13,7 +13,7 @@ namespace Canopy.Desktop;
 /// <summary>
 /// Runs the game in a native window: opens the window and the audio device while a worker builds the
 /// scene (a title shows over the sky until it is ready; the session then moves to this thread), then once a frame steps
-/// the world with raylib's frame time (at most 0.1 s), draws the sky, the world and the interface, and
+/// the world with raylib's frame time (the world cuts a stall to its <see cref="World.MaximumDeltaTime"/>), draws the sky, the world and the interface, and
 /// at the end saves the screenshot and the report. Escape belongs to the game (its back button); the
 /// window's close button quits. F11 or Alt+Enter toggles borderless full screen.
 /// Every GPU and audio resource is freed before the window closes.
@@ -21,7 +21,6 @@ namespace Canopy.Desktop;
 public static class WindowRunner
 {
     public const string Title = "Canopy";
-    public const float MaxFrameTime = 0.1f;
 
     public static int Run(ProgramOptions options)
     {
@@ -154,7 +153,7 @@ public static class WindowRunner
             bool ending = session.Finished;
             if (!ending)
             {
-                session.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+                session.Step(Raylib.GetFrameTime());
                 ending = session.Finished;
             }
             if (input.FullscreenRequested)

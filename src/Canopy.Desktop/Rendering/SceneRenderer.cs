@@ -10,7 +10,9 @@ namespace Canopy.Desktop.Rendering;
 /// renderer the <see cref="RenderWorld"/> lists, culled against the (bent) view and the fog's draw
 /// distance. Copies of one mesh with one look are grouped each frame and drawn with one instanced
 /// call; a lone copy uses DrawMesh. Meshes are uploaded on first use and again when their version
-/// changes. Nothing allocates per frame once the buffers have grown.
+/// changes. Objects moved in physics steps, and the camera following them, are drawn between their
+/// last two physics poses (<see cref="InterpolatedMotion"/>). Nothing allocates per frame once the
+/// buffers have grown.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -25,6 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private int _bendVersion = -1;
     private BendSettings _bend;
     private bool _mirroredModel;
+    private RenderWorld? _render;
 
     public SceneRenderer(TextureCache textures, Logger? log = null)
     {
@@ -76,6 +79,8 @@ public sealed class SceneRenderer : IDisposable
         if (_frame % 300 == 0) Evict();
 
         var render = world.GetSystem<RenderWorld>();
+        render.PrepareDrawnMotion();
+        _render = render;
         var cam = render.MainCamera;
         var clear = cam != null ? cam.ClearColor : new Canopy.Engine.Color(0.55f, 0.78f, 0.95f);
         Sky.Draw(clear, screenWidth, screenHeight);
@@ -86,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
             _bendVersion = render.GlobalsVersion;
             _bend = BendSettings.FromGlobals(render);
         }
-        _camera.From(cam, renderWidth / (float)Math.Max(1, renderHeight));
+        _camera.From(cam, renderWidth / (float)Math.Max(1, renderHeight), render.DrawnOffset(cam.Transform));
         if (FogFollowsSky) Lighting.FogColor = Sky.Rgb(Sky.Horizon(clear));
         _culler.Update(_camera.ViewProjection, _camera.Position, _bend, MathF.Min(Lighting.DrawDistance, _camera.Far));
         _static.SetFrame(_camera.Position, _bend, Lighting);
@@ -113,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
             if (mesh == null || mesh.Positions.Length == 0) continue;
             var entry = Resolve(mesh);
             if (entry.IsEmpty) continue;
-            Matrix4x4 m = r.Transform.LocalToWorldMatrix;
+            Matrix4x4 m = _render!.DrawnMatrix(r.Transform);
             var box = Aabb.Transform(entry.LocalBounds, m);
             if (!_culler.IsVisible(box, out float distance)) { ObjectsCulled++; continue; }
             if (entry.LowDetail != null && distance > entry.LowDetailDistance)
@@ -165,7 +170,7 @@ public sealed class SceneRenderer : IDisposable
             var pivot = s.Pivot;
             Matrix4x4 model = Matrix4x4.CreateScale(size.X, size.Y, 1f)
                             * Matrix4x4.CreateTranslation(-pivot.X * size.X, -pivot.Y * size.Y, 0f)
-                            * s.Transform.LocalToWorldMatrix;
+                            * _render!.DrawnMatrix(s.Transform);
             var box = Aabb.Transform(new Bounds(new Vector3(0.5f, 0.5f, 0f), new Vector3(1f, 1f, 0f)), model);
             if (!_culler.IsVisible(box)) { ObjectsCulled++; continue; }
             _textured.SetTexture(Textures.Get(picture));

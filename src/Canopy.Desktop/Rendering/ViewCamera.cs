@@ -24,12 +24,15 @@ public sealed class ViewCamera
     public float Far = 1000f;
     public float Aspect = 16f / 9f;
 
-    /// <summary>Takes position, orientation (forward = its rotation's +z), field of view and clip planes from an engine camera.</summary>
-    public void From(Canopy.Engine.Camera camera, float aspect)
+    /// <summary>
+    /// Takes position, orientation (forward = its rotation's +z), field of view and clip planes from
+    /// an engine camera, drawn <paramref name="drawnOffset"/> away from where it is (its motion between physics steps).
+    /// </summary>
+    public void From(Canopy.Engine.Camera camera, float aspect, Vector3 drawnOffset = default)
     {
         var t = camera.Transform;
         var rotation = t.Rotation;
-        Position = t.Position;
+        Position = t.Position + drawnOffset;
         Forward = Vector3.Transform(Vector3.UnitZ, rotation);
         Up = Vector3.Transform(Vector3.UnitY, rotation);
         FovYDegrees = camera.FieldOfView;

@@ -17,6 +17,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
     private int _version;
+    internal InterpolatedMotion? motion;     // drawn between physics steps, with everything below
 
     /// <summary>Changes every time this transform or a parent moves; lets caches notice motion cheaply.</summary>
     public int Version => _version;

@@ -1,13 +1,15 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Canopy.Engine;
 
 /// <summary>
-/// What a renderer needs from the world: cameras, mesh renderers, sprite renderers, canvases and
-/// global shader values. Components register themselves while they are switched on. A renderer
-/// iterates the spans (or indexes the lists) once a frame; nothing here allocates then.
+/// What a renderer needs from the world: cameras, mesh renderers, sprite renderers, canvases,
+/// global shader values and the drawn poses of objects moved in physics steps
+/// (<see cref="InterpolatedMotion"/>). Components register themselves while they are switched on.
+/// A renderer iterates the spans (or indexes the lists) once a frame; nothing here allocates then.
 /// </summary>
 public sealed class RenderWorld : WorldSystem
 {
@@ -19,6 +21,7 @@ public sealed class RenderWorld : WorldSystem
     internal readonly List<Camera> cameras = new();
     internal readonly List<SpriteRenderer> sprites = new();
     internal readonly List<Canvas> canvases = new();
+    internal readonly List<InterpolatedMotion> motions = new();
 
     // ---- Global shader values ----
 
@@ -106,6 +109,48 @@ public sealed class RenderWorld : WorldSystem
             return first;
         }
     }
+
+    // ---- Drawn motion ----
+
+    /// <summary>Objects drawn between their last two physics poses.</summary>
+    public int MotionCount => motions.Count;
+
+    protected internal override void BeforeFixedUpdate()
+    {
+        for (int i = 0; i < motions.Count; i++) motions[i].Sample();
+    }
+
+    /// <summary>Works out where this frame draws the objects moved in physics steps; call once before drawing.</summary>
+    public void PrepareDrawnMotion()
+    {
+        if (motions.Count == 0) return;
+        float fraction = World.StepFraction;
+        for (int i = 0; i < motions.Count; i++) motions[i].ComputeOwn(fraction);
+        for (int i = 0; i < motions.Count; i++)
+        {
+            var m = motions[i];
+            if (m.follow != null) m.offset = ReferenceEquals(m.follow, m.Transform) ? Vector3.Zero : DrawnOffset(m.follow);
+        }
+    }
+
+    /// <summary>How far from its real position <paramref name="t"/> is drawn (as of the last <see cref="PrepareDrawnMotion"/>).</summary>
+    public Vector3 DrawnOffset(Transform t)
+    {
+        if (motions.Count == 0) return Vector3.Zero;
+        for (var x = t; x != null; x = x.parent)
+            if (x.motion != null) return x.motion.offset;
+        return Vector3.Zero;
+    }
+
+    /// <summary>The local-to-world matrix <paramref name="t"/> is drawn with.</summary>
+    public Matrix4x4 DrawnMatrix(Transform t)
+    {
+        var m = t.LocalToWorldMatrix;
+        if (motions.Count > 0) m.Translation += DrawnOffset(t);
+        return m;
+    }
+
+    public Vector3 DrawnPosition(Transform t) => t.Position + DrawnOffset(t);
 
     internal void AddCanvas(Canvas canvas)
     {

@@ -122,4 +122,32 @@ public class SceneTests
         Assert.NotNull(GameObject.Find("b"));
         Assert.True(Time.FrameCount > 1);
     }
+
+    private sealed class Options
+    {
+        public string Mode = "default";
+    }
+
+    [Fact]
+    public void ABuilderGetsTheOptionsTheSceneWasOpenedWithAndLaterLoadsHandThemOn()
+    {
+        string first = Unique("Loader"), second = Unique("Game");
+        var seen = new List<string>();
+        SceneRegistry.Register(first, () => seen.Add("loader"));
+        SceneRegistry.Register<Options>(second, o => seen.Add(o.Mode));
+
+        using var host = HeadlessHost.WithScene(first, options: new Options { Mode = "demo" });
+        Engine.Scenes.Load(second);
+        host.Step();
+        host.World.LoadScene(second, new Options { Mode = "other" });
+        host.Step();
+        Assert.Equal(["loader", "demo", "other"], seen);
+
+        using var plain = HeadlessHost.WithScene(second);
+        Assert.Equal("default", seen[^1]);
+
+        // Options of the wrong kind fail before the old scene is torn down.
+        Assert.Throws<ArgumentException>(() => plain.World.OpenScene(second, "not options"));
+        Assert.Equal(second, plain.World.SceneName);
+    }
 }

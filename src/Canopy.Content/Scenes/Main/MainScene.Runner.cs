@@ -41,6 +41,7 @@ public static partial class MainScene
 
         var villains = new GameObject("villians");
         villains.Transform.Position = new Vector3(0f, 0f, -4f);
+        villains.AddComponent<InterpolatedMotion>(); // follows the runner in physics steps
         runner.villainGorup = villains;
         ctx.Named["villians"] = villains;
 
@@ -68,6 +69,7 @@ public static partial class MainScene
     private static GameObject BuildRunnerPlayer(MainSceneContext ctx, Controller runner)
     {
         var player = new GameObject("Player");
+        player.AddComponent<InterpolatedMotion>(); // moved in physics steps: drawn between them
         var cc = player.AddComponent<CharacterController>();
         cc.Height = RunnerStandingHeight;
         cc.Center = RunnerStandingCenter;
@@ -118,6 +120,9 @@ public static partial class MainScene
         kick.Duration = 0.6f;
         kick.Curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.35f, 1f), new Keyframe(1f, 0f));
         kick.Enabled = false;
+
+        // Placed every frame from the runner, so drawn shifted as the runner is drawn.
+        cam.AddComponent<InterpolatedMotion>().follow = player.Transform;
 
         var follow = cam.AddComponent<SimpleFollowCamera>();
         follow.target = player.Transform;
