@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Canopy.Engine.Tests.PhysicsTests;
+namespace Canopy.Engine.Tests.Physics;
 
 /// <summary>The character controller against what the runner meets on the track.</summary>
 public class CharacterControllerTests

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Canopy.Engine.Tests.PhysicsTests;
+namespace Canopy.Engine.Tests.Physics;
 
 /// <summary>Small scenes for the physics tests: a host stepping one physics step per frame and builders for boxes and runners.</summary>
 internal sealed class PhysicsScene : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Canopy.Engine.Tests.PhysicsTests;
+namespace Canopy.Engine.Tests.Physics;
 
 /// <summary>Ray casts, overlap queries, world bounds, and the broad phase behind them.</summary>
 public class QueryTests
@@ -17,7 +17,7 @@ public class QueryTests
         s.Box("elsewhere", new Vector3(6f, 2.5f, 0f), new Vector3(2f, 5f, 2f));
         s.Box("off", new Vector3(0f, 8.5f, 0f), new Vector3(1f, 1f, 1f)).GameObject.SetActive(false);
 
-        var hits = Physics.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 100f);
+        var hits = Engine.Physics.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 100f);
 
         Assert.Equal(["coin", "bale", "ground"], hits.Select(h => h.Collider.Name));
         Assert.Equal([2.5f, 5f, 10f], hits.Select(h => h.Distance));
@@ -45,7 +45,7 @@ public class QueryTests
         pole.Transform.Position = new Vector3(6f, 1f, 20f);
         pole.Radius = 0.5f;
 
-        var hits = Physics.RaycastAll(origin, direction, maxDistance);
+        var hits = Engine.Physics.RaycastAll(origin, direction, maxDistance);
 
         Assert.True(expected.SequenceEqual(hits.Select(h => $"{h.Collider.Name}:{h.Distance:0.###}")), $"{why}: {string.Join(", ", hits.Select(h => $"{h.Collider.Name}:{h.Distance}"))}");
     }
@@ -55,7 +55,7 @@ public class QueryTests
     {
         using var s = new PhysicsScene();
         var ramp = Ramp.Create(null, new Vector3(0f, 0f, 0f), 4f, 12f, 6f);
-        var hit = Physics.RaycastAll(new Vector3(0f, 10f, 6f), -Vector3.UnitY, 20f).Single();
+        var hit = Engine.Physics.RaycastAll(new Vector3(0f, 10f, 6f), -Vector3.UnitY, 20f).Single();
         var slopeNormal = Vector3.Normalize(new Vector3(0f, 12f, -6f));
         Assert.Same(ramp, hit.Collider);
         Assert.Equal(3f, hit.Point.Y, Eps);
@@ -65,10 +65,10 @@ public class QueryTests
         pole.Transform.Position = new Vector3(0f, 1f, 30f);
         pole.Direction = CapsuleAxis.X;
         pole.Height = 4f;
-        Assert.True(Physics.Raycast(new Vector3(1.5f, 1f, 25f), Vector3.UnitZ, out var side));
+        Assert.True(Engine.Physics.Raycast(new Vector3(1.5f, 1f, 25f), Vector3.UnitZ, out var side));
         Assert.Equal(4.5f, side.Distance, Eps);
         Assert.Equal(-Vector3.UnitZ, side.Normal);
-        Assert.True(Physics.Raycast(new Vector3(5f, 1f, 30f), -Vector3.UnitX, out var end));
+        Assert.True(Engine.Physics.Raycast(new Vector3(5f, 1f, 30f), -Vector3.UnitX, out var end));
         Assert.Equal(3f, end.Distance, Eps); // the round end reaches x = 2
     }
 
@@ -128,11 +128,11 @@ public class QueryTests
         var t = s.Box("t", new Vector3(0f, 0f, 2f), Vector3.One, trigger: true);
         s.Box("off", new Vector3(0f, 0f, 1f), Vector3.One).Enabled = false;
 
-        Assert.Equal([a, t], Physics.OverlapBox(new Vector3(0f, 0f, 1f), new Vector3(0.6f)));
-        Assert.Empty(Physics.OverlapBox(new Vector3(0f, 0f, 1f), new Vector3(0.4f)));
-        Assert.True(Physics.CheckCapsule(new Vector3(-3f, 0f, 0f), new Vector3(3f, 0f, 0f), 0.1f));
-        Assert.False(Physics.CheckCapsule(new Vector3(-3f, 2f, 0f), new Vector3(3f, 2f, 0f), 0.4f));
-        Assert.Equal([t], Physics.OverlapSphere(new Vector3(0f, 0f, 3f), 0.6f));
+        Assert.Equal([a, t], Engine.Physics.OverlapBox(new Vector3(0f, 0f, 1f), new Vector3(0.6f)));
+        Assert.Empty(Engine.Physics.OverlapBox(new Vector3(0f, 0f, 1f), new Vector3(0.4f)));
+        Assert.True(Engine.Physics.CheckCapsule(new Vector3(-3f, 0f, 0f), new Vector3(3f, 0f, 0f), 0.1f));
+        Assert.False(Engine.Physics.CheckCapsule(new Vector3(-3f, 2f, 0f), new Vector3(3f, 2f, 0f), 0.4f));
+        Assert.Equal([t], Engine.Physics.OverlapSphere(new Vector3(0f, 0f, 3f), 0.6f));
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public class QueryTests
         var copy = EngineObject.Instantiate(template.GameObject, new Vector3(0f, 1f, 10f), Quaternion.Identity);
         template.GameObject.SetActive(false);
 
-        var hit = Physics.RaycastAll(new Vector3(0f, 1f, -5f), Vector3.UnitZ, 100f).Single();
+        var hit = Engine.Physics.RaycastAll(new Vector3(0f, 1f, -5f), Vector3.UnitZ, 100f).Single();
 
         Assert.Same(copy.GetComponent<BoxCollider>(), hit.Collider);
         Assert.Equal(14.5f, hit.Distance, Eps);
@@ -182,7 +182,7 @@ public class QueryTests
             {
                 var min = new Vector3(R(-10f, 10f), R(-1f, 5f), R(-60f, 360f));
                 var query = Bounds.FromMinMax(min, min + new Vector3(R(0f, 6f), R(0f, 3f), R(0f, 30f)));
-                var found = Physics.OverlapBox(query.Center, query.Extents).Select(c => c.Name).Order().ToArray();
+                var found = Engine.Physics.OverlapBox(query.Center, query.Extents).Select(c => c.Name).Order().ToArray();
                 var expected = all
                     .Where(b => b.IsActiveAndEnabled && b.Bounds.Intersects(query) && OverlapsExactly(b, query))
                     .Select(b => b.Name).Order().ToArray();

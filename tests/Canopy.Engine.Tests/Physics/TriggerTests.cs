@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Canopy.Engine.Tests.PhysicsTests;
+namespace Canopy.Engine.Tests.Physics;
 
 /// <summary>Trigger enter and exit: who gets them, when, and exactly once.</summary>
 public class TriggerTests
