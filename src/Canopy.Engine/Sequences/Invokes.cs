@@ -96,6 +96,7 @@ public static class Messages
     {
         if (target == null) return 0;
         int called = 0;
+        using var scope = target.world.Enter(); // the receivers run in their own world
         foreach (var c in target.components.ToArray())
         {
             if (c.destroyed) continue;
