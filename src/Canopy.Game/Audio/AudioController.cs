@@ -114,7 +114,7 @@ public partial class AudioController : Behaviour, IReportSection
     public void WriteReport(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();
-        foreach (var entry in World.Current.GetSystem<AudioSystem>().PlayCounts) writer.WriteNumber(entry.Key, entry.Value);
+        foreach (var entry in GameObject.World.GetSystem<AudioSystem>().PlayCounts) writer.WriteNumber(entry.Key, entry.Value);
         writer.WriteEndObject();
     }
 

@@ -11,6 +11,6 @@ public sealed class FocusOnShow : Behaviour
     protected override void OnEnable()
     {
         var button = GetComponent<Button>();
-        if (button != null) World.Current.GetSystem<UiSystem>().Focus(button);
+        if (button != null) GameObject.World.GetSystem<UiSystem>().Focus(button);
     }
 }

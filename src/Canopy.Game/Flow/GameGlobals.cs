@@ -189,7 +189,7 @@ public class GameGlobals : Behaviour, IReportSection
     public void WriteReport(Utf8JsonWriter writer)
     {
         writer.WriteStartObject();
-        foreach (var entry in World.Current.Settings.Integers) writer.WriteNumber(entry.Key, entry.Value);
+        foreach (var entry in GameObject.World.Settings.Integers) writer.WriteNumber(entry.Key, entry.Value);
         writer.WriteEndObject();
     }
 

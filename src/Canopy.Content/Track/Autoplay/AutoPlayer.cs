@@ -46,15 +46,14 @@ public sealed class AutoPlayer : Behaviour, IReportSection
 
     protected override void Awake()
     {
-        var world = World.Current;
+        var world = GameObject.World;
         _input = new AutoplayInput(world.InputSource, TakeTap);
         world.InputSource = _input;
     }
 
     protected override void OnDestroy()
     {
-        if (!World.HasCurrent) return;
-        var world = World.Current;
+        var world = GameObject.World;
         if (_input != null && ReferenceEquals(world.InputSource, _input)) world.InputSource = _input.Inner;
     }
 
