@@ -176,6 +176,11 @@ public partial class TrackGenerator : Behaviour
         tutorialTrackPlaced = Settings.GetInt(TutorialSettingKey, 0) != 0;
         trackCurrentZ = 0f;
 
+        // The tutorial may be asked for again after start-up: its copy is made when first wanted,
+        // so a run that wants it always finds it (without one only fix segments would follow).
+        if (!tutorialTrackPlaced && tutorialTrackInstance == null && tutorialTrack != null && _startedUp)
+            tutorialTrackInstance = CopySegment(tutorialTrack);
+
         if (tutorialTrackInstance != null) disposeTrackAndTrackObjects(tutorialTrackInstance, true);
         foreach (var track in startTrackPool) if (track != null) disposeTrackAndTrackObjects(track, true);
         foreach (var track in trackPool) if (track != null) disposeTrackAndTrackObjects(track, true);

@@ -22,6 +22,7 @@ public static partial class MainScene
         BuildMenus(ctx);
         BuildStates(ctx);
         BuildAdverts(ctx);
+        BuildTutorial(ctx);
         BuildStartHook(ctx);
     }
 }

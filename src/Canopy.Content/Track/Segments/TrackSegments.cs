@@ -1,3 +1,4 @@
+using Canopy.Content.Tutorial;
 using Canopy.Content.Tracks.Models;
 using Canopy.Engine;
 using ObjectType = Canopy.Game.TrackObject.ObjectType;
@@ -332,7 +333,7 @@ public static class TrackSegments
 
     private static GameObject Tutorial(Transform h)
     {
-        return new SegmentBuilder(h, "tutorial", TutorialLayout.Length, SceneryTheme.Jungle, back: 60f)
+        var segment = new SegmentBuilder(h, "tutorial", TutorialLayout.Length, SceneryTheme.Jungle, back: 60f)
             .Sign(1, 60f, SignFaces.Welcome)
             .Coins(0, 80f, 100f)
             // Swerve: bales in the middle lane.
@@ -352,5 +353,7 @@ public static class TrackSegments
             .Sign(-1, 1280f, SignFaces.Jokes)
             // later: the villain of the karate lesson at TutorialLayout.VillainZ, once villains have a pooled type.
             .Build();
+        TutorialVolumes.AddTo(segment);
+        return segment;
     }
 }
