@@ -25,12 +25,12 @@ public class gascr : Behaviour
     [NonCopied] public AdvertRequest? request;
 
     /// <summary>The advert component that lives in this world, or null.</summary>
-    public static gascr? Instance => World.Current.GetSystem<Slot>().value;
+    public static gascr? Instance => World.Current.Services.Get<Slot>().value;
 
     protected override void Awake()
     {
         // One advert component per game: a copy from a later load of the scene gives way to the survivor.
-        var slot = World.Current.GetSystem<Slot>();
+        var slot = GameObject.World.Services.Get<Slot>();
         if (slot.value != null && !ReferenceEquals(slot.value, this))
         {
             Destroy(GameObject);
@@ -41,7 +41,7 @@ public class gascr : Behaviour
 
     protected override void OnDestroy()
     {
-        if (World.HasCurrent && ReferenceEquals(Instance, this)) World.Current.GetSystem<Slot>().value = null;
+        if (World.HasCurrent && ReferenceEquals(Instance, this)) World.Current.Services.Get<Slot>().value = null;
     }
 
     protected override void Start()
@@ -71,7 +71,7 @@ public class gascr : Behaviour
     }
 
     /// <summary>Holds the advert component of one world.</summary>
-    internal sealed class Slot : WorldSystem
+    internal sealed class Slot
     {
         public gascr? value;
     }

@@ -38,8 +38,8 @@ public class TutorialController : Behaviour
     /// <summary>The controller while a tutorial runs; null otherwise.</summary>
     public static TutorialController? instance
     {
-        get => World.Current.GetSystem<Slot>().value;
-        set => World.Current.GetSystem<Slot>().value = value;
+        get => World.Current.Services.Get<Slot>().value;
+        set => World.Current.Services.Get<Slot>().value = value;
     }
 
     // ---- Moments ----
@@ -229,7 +229,7 @@ public class TutorialController : Behaviour
     private static void SetScoresLock(bool locked) { _ = locked; }
 
     /// <summary>Holds the tutorial controller of one world.</summary>
-    internal sealed class Slot : WorldSystem
+    internal sealed class Slot
     {
         public TutorialController? value;
     }
