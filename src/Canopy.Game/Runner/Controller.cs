@@ -206,6 +206,10 @@ public partial class Controller : Behaviour, IReportSection
         // later: InvokeRepeating("checkoff", 1f, 1f) — the stuck and fall check.
     }
 
+    protected override void OnEnable() => ResumeRamp();
+
+    protected override void OnDisable() => HoldRamp();
+
     protected override void OnDestroy()
     {
         if (World.HasCurrent && ReferenceEquals(instance, this)) instance = null;
