@@ -221,7 +221,7 @@ public partial class Controller
         capsule.Direction = CapsuleAxis.Y;
         characterCollider = capsule;
 
-        // later: add a ColliderTrigger to the model and subscribe as on creation.
+        SubscribeToCharacterCollider();
 
         var globals = GameGlobals.Instance;
         if (globals != null) globals.playerController = model;

@@ -200,10 +200,9 @@ public partial class Controller : Behaviour, IReportSection
         }
         effetcsRoot = GameObject.Find(EffectsRootName);
 
-        // later: subscribe to the ColliderTrigger on characterCollider's object
-        // (enter → OnCharacterColliderEnterTrigger, exit → OnCharacterColliderExit).
+        SubscribeToCharacterCollider();
         Reset();
-        // later: InvokeRepeating("checkoff", 1f, 1f) — the stuck and fall check.
+        InvokeRepeating(nameof(checkoff), 1f, 1f);
     }
 
     protected override void OnEnable() => ResumeRamp();
@@ -292,6 +291,11 @@ public partial class Controller : Behaviour, IReportSection
         writer.WriteBoolean("isJumping", isJumping);
         writer.WriteBoolean("isRolling", isRolling);
         writer.WriteBoolean("isGrounded", IsGrounded);
+        writer.WriteNumber("stumbles", stumbles);
+        writer.WriteNumber("deaths", deaths);
+        writer.WriteBoolean("isGameOver", isGameOver);
+        if (lastStumble is { } last) writer.WriteString("lastStumble", last.ToString());
+        else writer.WriteNull("lastStumble");
         writer.WriteEndObject();
     }
 
