@@ -35,6 +35,7 @@ public sealed class GameSession : IDisposable
         }
         else World.InputSource = device;
         LaunchOptions.Autoplay = options.Autoplay;
+        LaunchOptions.AutoplayCareless = options.AutoplayCareless;
         LaunchOptions.Muted = options.Mute;
         ContentScenes.RegisterAll();
         string scene = options.Scene ?? ContentScenes.FirstScene;
@@ -53,6 +54,7 @@ public sealed class GameSession : IDisposable
     {
         World.MakeCurrent();
         LaunchOptions.Autoplay = _options.Autoplay;
+        LaunchOptions.AutoplayCareless = _options.AutoplayCareless;
         LaunchOptions.Muted = _options.Mute;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _wall.Restart();

@@ -41,7 +41,7 @@ public static partial class MainScene
         if (LaunchOptions.Autoplay)
         {
             var autoplay = new GameObject(AutoPlayer.ObjectName);
-            autoplay.AddComponent<AutoPlayer>();
+            autoplay.AddComponent<AutoPlayer>().careless = LaunchOptions.AutoplayCareless;
             ctx.Named[autoplay.Name] = autoplay;
         }
     }
