@@ -256,7 +256,8 @@ public partial class Controller
             var pt = PlayerTransform;
             return pt != null ? pt.Find(ShieldPath) : null;
         }
-        if (!ReferenceEquals(model, _shieldModel) || _shield == null)
+        // A model's shield is part of it from the start: looked up once per model, found or not.
+        if (!ReferenceEquals(model, _shieldModel) || (_shield != null && !_shield.IsAlive))
         {
             _shieldModel = model;
             _shield = model.Transform.Find(ShieldModelPath);
