@@ -155,8 +155,11 @@ public partial class Controller
         var b = c.Bounds;
         float bx = b.Center.X;
         bool towardsCentre = (px < bx && trackMovementLast == 1) || (px > bx && trackMovementLast == -1) || px == bx;
+        // In front: where the capsule's centre was before the step that brought the contact. At
+        // speed one step carries the capsule up to 1.3 units, so its centre can already be past
+        // the face when a head-on contact is reported.
         float runnerZ = characterCollider != null ? characterCollider.Bounds.Center.Z : (pt != null ? pt.Position.Z : 0f);
-        bool inFront = runnerZ < b.Min.Z;
+        bool inFront = runnerZ - MathF.Max(0f, _lastStepAdvance) < b.Min.Z;
         bool frontSlide = z == HitLocation.Before && !inFront && towardsCentre;
         Log.Info(ContactLine(name, (towardsCentre ? 1 : 0) | (inFront ? 2 : 0) | (frontSlide ? 4 : 0)));
 

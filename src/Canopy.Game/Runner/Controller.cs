@@ -216,6 +216,7 @@ public partial class Controller : Behaviour, IReportSection
 
     private int _physicsSteps, _physicsStepsSeen;
     private bool _advancedInLastStep;
+    private float _lastStepAdvance;
 
     protected override void Update()
     {
@@ -260,6 +261,7 @@ public partial class Controller : Behaviour, IReportSection
         position = pt.Position;
         playerZ = position.Z;
         _advancedInLastStep = playerZ > zBefore;
+        _lastStepAdvance = playerZ - zBefore;
         _physicsSteps++;
 
         if (villainGorup != null)

@@ -80,6 +80,23 @@ public class HitTests
         Assert.Equal(1, f.GameOvers);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(0.6f)]
+    [InlineData(0.9f)]
+    [InlineData(1.2f)]
+    public void A_head_on_crash_at_top_speed_is_frontal_wherever_the_step_ends(float offset)
+    {
+        // At 65 units/s a step covers 1.3 units, more than the capsule's radius.
+        using var f = new Fixture(_ => BaleInLane(0, 130f + offset));
+        f.Runner.speed.start = f.Runner.speed.end = 65f;
+        f.Runner.currentLevelSpeed = 65f;
+        f.S.RunUntil(() => f.Runner.isGameOver || f.S.Position.Z > 150f, 4f);
+        Assert.Equal(Loc.FrontMiddle, f.Runner.lastStumble);
+        Assert.True(f.Runner.isGameOver);
+    }
+
     [Fact]
     public void Clipping_a_bale_while_changing_lane_pushes_back_opens_the_critical_period_and_a_second_clip_kills()
     {
