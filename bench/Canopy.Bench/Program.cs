@@ -1,7 +1,7 @@
 using System.Reflection;
 using Canopy.Bench;
 
-// Benchmarks, run on demand: dotnet run --project bench/Canopy.Bench -c Release -- [core|physics|anim|events|ui|runner|track|motion|all]
+// Benchmarks, run on demand: dotnet run --project bench/Canopy.Bench -c Release -- [core|physics|anim|events|ui|runner|track|motion|hits|all]
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
 switch (which)
 {
@@ -13,6 +13,7 @@ switch (which)
     case "runner": RunByName("RunnerBench"); break;
     case "track": RunByName("TrackBench"); break;
     case "motion": MotionBench.Run(); break;
+    case "hits": RunByName("HitBench"); break;
     case "all":
         CoreBench.Run();
         RunByName("PhysicsBench");
@@ -22,9 +23,10 @@ switch (which)
         RunByName("RunnerBench");
         RunByName("TrackBench");
         MotionBench.Run();
+        RunByName("HitBench");
         break;
     default:
-        Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use core, physics, anim, events, ui, runner, track, motion or all");
+        Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use core, physics, anim, events, ui, runner, track, motion, hits or all");
         return 2;
 }
 return 0;

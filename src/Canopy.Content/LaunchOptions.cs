@@ -9,6 +9,9 @@ public sealed record LaunchOptions
     /// <summary>A built-in player plays the game.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The built-in player takes an avoidable hit every so often.</summary>
+    public bool AutoplayCareless { get; init; }
+
     /// <summary>No sound at all.</summary>
     public bool Muted { get; init; }
 }

@@ -37,7 +37,7 @@ public sealed class GameSession : IDisposable
         ContentScenes.RegisterAll();
         string scene = options.Scene ?? ContentScenes.FirstScene;
         if (!SceneRegistry.Contains(scene)) throw new OptionException($"no scene named '{scene}' (scenes: {string.Join(", ", ContentScenes.Names)})");
-        World.OpenScene(scene, new LaunchOptions { Autoplay = options.Autoplay, Muted = options.Mute });
+        World.OpenScene(scene, new LaunchOptions { Autoplay = options.Autoplay, AutoplayCareless = options.AutoplayCareless, Muted = options.Mute });
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _wall.Start();
     }

@@ -14,6 +14,7 @@ public sealed class ProgramOptions
     public long? Frames { get; private set; }
     public double? Seconds { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool AutoplayCareless { get; private set; }
     public string? InputPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? ReportPath { get; private set; }
@@ -43,6 +44,8 @@ public sealed class ProgramOptions
           --frames N            stop after N frames
           --seconds S           stop after S seconds of game time
           --autoplay            a built-in player plays the game (demo mode, long runs)
+          --autoplay=careless   the built-in player takes an avoidable hit every so often,
+                                so stumbles, deaths and restarts can be watched
           --input FILE          play scripted input: one event a line, "TIME EVENT ARGS"
                                 (key NAME, keydown NAME, keyup NAME, swipe up|down|left|right,
                                  click X Y, pointer down|move|up X Y; '#' starts a comment)
@@ -116,6 +119,7 @@ public sealed class ProgramOptions
                         break;
                     }
                 case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay=careless": o.Autoplay = true; o.AutoplayCareless = true; break;
                 case "--input": o.InputPath = Value(); break;
                 case "--screenshot": o.ScreenshotPath = Value(); break;
                 case "--report": o.ReportPath = Value(); break;

@@ -10,7 +10,7 @@ namespace Canopy.Game;
 /// through <see cref="Instance"/>. Every frame it answers the back button (Escape) by the current
 /// game state. It also reports the stored integers in the run report ("settings").
 /// </summary>
-public class GameGlobals : Behaviour, IReportSection
+public partial class GameGlobals : Behaviour, IReportSection
 {
     // ---- State names the code compares with ----
 

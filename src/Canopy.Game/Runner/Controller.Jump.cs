@@ -92,8 +92,10 @@ public partial class Controller
     /// <summary>Both villains play the named state from its start, only while critical mode is on.</summary>
     private void playVillainAnimation(string name)
     {
-        // later: only when CriticalModeController.Instance.currentState is onEnter:
-        // villain1Animator / villain2Animator .Play(name, 0, 0f).
+        var critical = CriticalModeController.Instance;
+        if (critical == null || critical.currentState != CriticalModeController.CriticalModeState.onEnter) return;
+        if (villain1Animator != null) villain1Animator.Play(name, 0, 0f);
+        if (villain2Animator != null) villain2Animator.Play(name, 0, 0f);
     }
 
     /// <summary>The y of a physics step's move: landing, gravity and the start of a fall.</summary>

@@ -55,6 +55,19 @@ public partial class Controller
         playerZCheck = playerZ;
     }
 
+    /// <summary>Game time at which the runner was switched off; NaN while it is on.</summary>
+    private float _offSince = float.NaN;
+
+    /// <summary>Time with the runner switched off (menu, pause, dialog, game over) is left out of the ramp.</summary>
+    private void ResumeRamp()
+    {
+        if (float.IsNaN(_offSince)) return;
+        startTime += Time.GameTime - _offSince;
+        _offSince = float.NaN;
+    }
+
+    private void HoldRamp() => _offSince = Time.GameTime;
+
     // ---- Runs ----
 
     /// <summary>Restart state for a new run. A lane change in progress goes on; the yaw, the vertical speed and <see cref="arxise"/> are kept.</summary>
@@ -68,6 +81,8 @@ public partial class Controller
         if (pt != null) pt.Position = Vector3.Zero;
 
         startTime = Time.GameTime;
+        // A reset while switched off starts the ramp when the runner is switched on again.
+        if (!Enabled) _offSince = startTime;
         timeEplased = 0f;
         currentLevelSpeed = Accelerate(0f);
 
@@ -206,7 +221,7 @@ public partial class Controller
         capsule.Direction = CapsuleAxis.Y;
         characterCollider = capsule;
 
-        // later: add a ColliderTrigger to the model and subscribe as on creation.
+        SubscribeToCharacterCollider();
 
         var globals = GameGlobals.Instance;
         if (globals != null) globals.playerController = model;

@@ -200,11 +200,14 @@ public partial class Controller : Behaviour, IReportSection
         }
         effetcsRoot = GameObject.Find(EffectsRootName);
 
-        // later: subscribe to the ColliderTrigger on characterCollider's object
-        // (enter → OnCharacterColliderEnterTrigger, exit → OnCharacterColliderExit).
+        SubscribeToCharacterCollider();
         Reset();
-        // later: InvokeRepeating("checkoff", 1f, 1f) — the stuck and fall check.
+        InvokeRepeating(nameof(checkoff), 1f, 1f);
     }
+
+    protected override void OnEnable() => ResumeRamp();
+
+    protected override void OnDisable() => HoldRamp();
 
     protected override void OnDestroy()
     {
@@ -213,6 +216,7 @@ public partial class Controller : Behaviour, IReportSection
 
     private int _physicsSteps, _physicsStepsSeen;
     private bool _advancedInLastStep;
+    private float _lastStepAdvance;
 
     protected override void Update()
     {
@@ -257,6 +261,7 @@ public partial class Controller : Behaviour, IReportSection
         position = pt.Position;
         playerZ = position.Z;
         _advancedInLastStep = playerZ > zBefore;
+        _lastStepAdvance = playerZ - zBefore;
         _physicsSteps++;
 
         if (villainGorup != null)
@@ -288,6 +293,11 @@ public partial class Controller : Behaviour, IReportSection
         writer.WriteBoolean("isJumping", isJumping);
         writer.WriteBoolean("isRolling", isRolling);
         writer.WriteBoolean("isGrounded", IsGrounded);
+        writer.WriteNumber("stumbles", stumbles);
+        writer.WriteNumber("deaths", deaths);
+        writer.WriteBoolean("isGameOver", isGameOver);
+        if (lastStumble is { } last) writer.WriteString("lastStumble", last.ToString());
+        else writer.WriteNull("lastStumble");
         writer.WriteEndObject();
     }
 

@@ -140,6 +140,6 @@ public sealed class RunnerPlayTests
         var effect = cam.Children.Single(c => c.GameObject.Name.StartsWith(EffectTemplates.CameraExplosion, StringComparison.Ordinal));
         Assert.Equal(new Vector3(0f, -1f, 3f), effect.LocalPosition);
         scene.Host.RunFor(0.6f);
-        Assert.Empty(cam.Children);
+        Assert.DoesNotContain(cam.Children, c => c.GameObject.Name.StartsWith(EffectTemplates.CameraExplosion, StringComparison.Ordinal));
     }
 }

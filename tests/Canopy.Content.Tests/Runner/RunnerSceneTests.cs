@@ -46,7 +46,9 @@ public sealed class RunnerSceneTests
         Assert.Same(cam.GetComponent<TweenFieldOfView>(), globals.cameraFovEffetc);
         Assert.Same(globals.mainCamera, Camera.Main);
 
-        Assert.Same(GameObject.Find("villians"), runner.villainGorup);
+        // The chasing villains are shown only during a critical period.
+        Assert.Equal("villians", runner.villainGorup!.Name);
+        Assert.False(runner.villainGorup.ActiveSelf);
         Assert.Same(GameObject.Find(Controller.EffectsRootName), runner.effetcsRoot);
         Assert.Equal(0, runner.effetcsRoot!.Transform.ChildCount);
         Assert.NotNull(runner.tex!.GetComponent<Label>());

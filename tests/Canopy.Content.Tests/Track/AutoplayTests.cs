@@ -58,4 +58,26 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.True(z > seconds * 40f, $"the runner only got to z {z:0}");
         Assert.Empty(probe.hits);
     }
+
+    [Fact]
+    public void A_careless_player_stumbles_dies_and_plays_again_from_the_game_over_screen()
+    {
+        ContentScenes.RegisterAll();
+        using var host = new HeadlessHost(3, new SettingsStore());
+        host.Open(MainScene.Name);
+        AutoPlayer player = null!;
+        host.Build(() =>
+        {
+            player = new GameObject(AutoPlayer.ObjectName).AddComponent<AutoPlayer>();
+            player.careless = true;
+        });
+        host.RunFor(120f);
+
+        var runner = Controller.Instance!;
+        output.WriteLine($"stumbles {runner.stumbles}, deaths {runner.deaths}, runs {player.runsStarted}, careless hits {player.carelessHits}");
+        Assert.True(runner.stumbles >= 2, "no stumbles");
+        Assert.True(runner.deaths >= 1, "no death");
+        Assert.True(player.runsStarted >= runner.deaths, "no restart after a death");
+        Assert.Contains(host.LogSink.Messages, m => m.EndsWith(" Left Side", StringComparison.Ordinal) || m.EndsWith(" Right Side", StringComparison.Ordinal));
+    }
 }

@@ -59,6 +59,7 @@ internal sealed class RunnerScene : IDisposable
             Model.Transform.SetParent(Player.Transform, false);
             Animator = Model.AddComponent<Animator>();
             Animator.Controller = TestAnimations.Runner();
+            Model.AddComponent<KinematicBody>();
             Capsule = Model.AddComponent<CapsuleCollider>();
             Capsule.IsTrigger = true;
             Capsule.Radius = 0.79f;

@@ -111,4 +111,35 @@ public class RunnerSpeedTests
         s.Frames(3);
         Assert.InRange(s.Runner.currentLevelSpeed, 40f, 40.1f);
     }
+
+    [Fact]
+    public void Time_with_the_runner_switched_off_is_left_out_of_the_ramp()
+    {
+        using var s = new RunnerScene();
+        // The opening menu: the runner is off from the start for 30 s.
+        s.Runner.Enabled = false;
+        s.Host.RunFor(30f);
+        s.Runner.Enabled = true;
+        s.Frames(2);
+        Assert.InRange(s.Runner.currentLevelSpeed, 40f, 40.01f);
+
+        s.Host.RunFor(30f);
+        float before = s.Runner.currentLevelSpeed;
+        Assert.InRange(before, 44.1f, 44.2f);
+
+        // A pause of 30 s, then one frame of running again: no jump in speed.
+        s.Runner.Enabled = false;
+        s.Host.RunFor(30f);
+        s.Runner.Enabled = true;
+        s.Frames(1);
+        Assert.InRange(s.Runner.currentLevelSpeed - before, 0f, 0.01f);
+
+        // A reset while off (the end of a run) starts the next run at 40, however long the wait.
+        s.Runner.Enabled = false;
+        s.Runner.Reset();
+        s.Host.RunFor(20f);
+        s.Runner.Enabled = true;
+        s.Frames(2);
+        Assert.InRange(s.Runner.currentLevelSpeed, 40f, 40.01f);
+    }
 }

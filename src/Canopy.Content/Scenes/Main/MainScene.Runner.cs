@@ -85,7 +85,7 @@ public static partial class MainScene
         capsule.Radius = RunnerRadius;
         capsule.Height = RunnerStandingHeight;
         capsule.Direction = CapsuleAxis.Y;
-        // later: a ColliderTrigger relay on the model, once the obstacles' trigger relay exists.
+        model.AddComponent<ColliderTrigger>();
 
         var animator = model.GetComponent<Animator>();
         runner.playerRuntimeAnimController = animator != null ? animator.Controller : RunnerClips.Controller;

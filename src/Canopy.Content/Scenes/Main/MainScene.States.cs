@@ -66,7 +66,7 @@ public static partial class MainScene
         flow.OnClick(ctx.Named.GetValueOrDefault("PlayButton"), Bind.Enter(running));
         flow.OnClick(ctx.Named.GetValueOrDefault("TapToPlay"), Bind.Enter(running));
         flow.OnClick(ctx.Named.GetValueOrDefault("ResumeButton"), Bind.Enter(resume), Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Run));
-        flow.OnClick(ctx.Named.GetValueOrDefault("MenuButton"), Bind.Enter(opening));
+        // The pause panel's Menu button ends the run; it is wired with the end of a run.
 
         root.AddComponent<namestart>().start = opening;
     }
@@ -123,6 +123,16 @@ public static partial class MainScene
 
         public static QuarvelEvent? Call(EngineObject? target, string method, bool argument) =>
             With(target, method, new Parameter { argBoolValue = argument });
+
+        /// <summary>Calls <paramref name="method"/> of <paramref name="target"/> by name after <paramref name="seconds"/> of game time.</summary>
+        public static QuarvelEvent? Later(Behaviour? target, string method, float seconds)
+        {
+            if (target == null) return null;
+            return new QuarvelEvent(target, nameof(Behaviour.Invoke))
+            {
+                mParameters = [new Parameter { argStringValue = method }, new Parameter { argFloatValue = seconds }],
+            };
+        }
 
         /// <summary>Switches a component on or off through its <c>Enabled</c> property.</summary>
         public static QuarvelEvent? Switch(Behaviour? component, bool on) =>

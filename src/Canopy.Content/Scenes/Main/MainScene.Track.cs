@@ -41,7 +41,7 @@ public static partial class MainScene
         if (ctx.Options.Autoplay)
         {
             var autoplay = new GameObject(AutoPlayer.ObjectName);
-            autoplay.AddComponent<AutoPlayer>();
+            autoplay.AddComponent<AutoPlayer>().careless = ctx.Options.AutoplayCareless;
             ctx.Named[autoplay.Name] = autoplay;
         }
     }

@@ -21,6 +21,7 @@ public static partial class MainScene
         BuildAudio(ctx);
         BuildMenus(ctx);
         BuildStates(ctx);
+        BuildEndOfRun(ctx);
         BuildAdverts(ctx);
         BuildTutorial(ctx);
         BuildStartHook(ctx);

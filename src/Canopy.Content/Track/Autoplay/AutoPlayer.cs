@@ -39,8 +39,17 @@ public sealed class AutoPlayer : Behaviour, IReportSection
     private LaneSearch? _search;
     private float _modelOrigin, _modelTrackEnd = float.NaN;
 
-    /// <summary>Runs started, plans made, plans that found no way through, and moves tapped.</summary>
-    public int runsStarted, plansMade, plansFailed, movesMade;
+    /// <summary>Takes an avoidable hit every so often (a lane change into an obstacle beside it), so that stumbles, deaths and restarts can be watched.</summary>
+    public bool careless;
+
+    /// <summary>Seconds of a run between careless hits; the second hit of a pair comes while the critical period lasts.</summary>
+    public float carelessInterval = 20f;
+    public float carelessFollowUp = 2f;
+
+    /// <summary>Runs started, plans made, plans that found no way through, moves tapped, careless hits taken.</summary>
+    public int runsStarted, plansMade, plansFailed, movesMade, carelessHits;
+
+    private float _nextCareless = float.NaN;
 
     public string ReportName => "autoplay";
 
@@ -71,6 +80,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         }
         _menuSince = float.NaN;
         if (!runner.Enabled || runner.isGameOver || runner.player == null) return;
+        if (careless && TakeCarelessHit(runner)) return;
 
         var generator = globals.trackGenerator;
         var tracksRoot = generator != null ? generator.tracksRoot : null;
@@ -96,9 +106,21 @@ public sealed class AutoPlayer : Behaviour, IReportSection
 
     private void StartRunFromMenu(GameGlobals globals)
     {
-        if (globals.currentGameState != GameGlobals.OpeningSceneStateName) { _menuSince = float.NaN; return; }
+        bool gameOver = globals.currentGameState == GameGlobals.GameOverStateName;
+        if (globals.currentGameState != GameGlobals.OpeningSceneStateName && !gameOver) { _menuSince = float.NaN; return; }
         if (float.IsNaN(_menuSince)) _menuSince = Time.UnscaledTime;
         if (Time.UnscaledTime - _menuSince < startDelay) return;
+        if (gameOver)
+        {
+            // The game-over screen's Play again has the keyboard focus.
+            _menuSince = float.NaN;
+            _pending = Key.Enter;
+            _lastMoveZ = float.NegativeInfinity;
+            _search = null;
+            _nextCareless = float.NaN;
+            runsStarted++;
+            return;
+        }
         var running = GameObject.Find(GameGlobals.GameRunningStateName);
         var state = running != null ? running.GetComponent<GameState>() : null;
         if (state == null) return;
@@ -185,6 +207,46 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         movesMade++;
     }
 
+    /// <summary>
+    /// When a careless hit is due and an obstacle stands beside the runner in the next lane, taps
+    /// the lane change into it; the runner clips its side and is pushed back.
+    /// </summary>
+    private bool TakeCarelessHit(Controller runner)
+    {
+        float now = Time.GameTime;
+        if (float.IsNaN(_nextCareless)) _nextCareless = now + carelessInterval;
+        if (now < _nextCareless || _pending != Key.None || runner.player == null) return false;
+        if (runner.isJumping || runner.isRolling || MathF.Abs(runner.trackIndexPosition - runner.trackIndex) > 0.01f) return false;
+        var generator = GameGlobals.Instance?.trackGenerator;
+        var tracksRoot = generator != null ? generator.tracksRoot : null;
+        if (tracksRoot == null) return false;
+        var p = runner.player.Transform.Position;
+        var model = LiveTrack.Model(tracksRoot.Transform, MathF.Floor(p.Z), _envelope);
+        if (model == null) return false;
+        float zHere = p.Z - MathF.Floor(p.Z);
+        // Beside the runner once the lane change is halfway: a standing-height obstacle whose side stays there a while.
+        float reach = runner.currentLevelSpeed * runner.laneChangeTime * 0.5f;
+        foreach (int side in new[] { -1, 1 })
+        {
+            int lane = runner.trackIndex + side;
+            if (lane < -1 || lane > 1) continue;
+            float x = _envelope.LaneX(lane);
+            foreach (var o in model.Obstacles)
+            {
+                if (!o.Crosses(x - 0.5f, x + 0.5f) || o.YMin > 1f || o.YMax < 2.5f) continue;
+                if (o.ZMin > zHere + reach || o.ZMax < zHere + reach + 4f) continue;
+                carelessHits++;
+                var critical = CriticalModeController.Instance;
+                bool first = critical == null || critical.currentState == CriticalModeController.CriticalModeState.Idle;
+                _nextCareless = now + (first ? carelessFollowUp : carelessInterval);
+                ForgetPlan();
+                _pending = side < 0 ? Key.A : Key.D;
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void ForgetPlan()
     {
         _plan.Clear();
@@ -201,6 +263,8 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         w.WriteNumber("plansFailed", plansFailed);
         w.WriteNumber("movesMade", movesMade);
         w.WriteNumber("keysTapped", _input?.Taps ?? 0);
+        w.WriteBoolean("careless", careless);
+        w.WriteNumber("carelessHits", carelessHits);
         w.WriteEndObject();
     }
 }

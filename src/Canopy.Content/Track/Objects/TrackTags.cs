@@ -1,27 +1,29 @@
+using Canopy.Game;
+
 namespace Canopy.Content.Tracks.Objects;
 
 /// <summary>The tags and collider names of the track that the runner's contact handling tests.</summary>
 internal static class TrackTags
 {
-    public const string Ground = "ground";
-    public const string Obstacle = "obstacle";
-    public const string Powerup = "powerup";
-    public const string DuckPlace = "duckPlace";
+    public const string Ground = ContactTags.Ground;
+    public const string Obstacle = ContactTags.Obstacle;
+    public const string Powerup = ContactTags.Powerup;
+    public const string DuckPlace = ContactTags.DuckPlace;
 
     /// <summary>The jump barrier's collider; the shield does not smash it.</summary>
-    public const string BarrierUp = "barrier_up";
+    public const string BarrierUp = ContactTags.BarrierUp;
 
     /// <summary>The moving part of a moving obstacle or moving coin row.</summary>
-    public const string MovingMesh = "movingMesh";
+    public const string MovingMesh = ContactTags.MovingMesh;
 
     /// <summary>The animated model under a moving obstacle's <see cref="MovingMesh"/>.</summary>
     public const string MovingModel = "obstacle";
 
     /// <summary>The hanging bridge's low middle; the runner pushes back from its right edge when moving right.</summary>
-    public const string HangBridgeMiddle = "hangBridge 1";
+    public const string HangBridgeMiddle = ContactTags.HangBridgeMiddle;
     public const string HangBridgeLeft = "hangBridge 2";
     public const string HangBridgeRight = "hangBridge 3";
-    public const string BigBridge = "bigBridge";
+    public const string BigBridge = ContactTags.BigBridge;
 
     /// <summary>The trigger a pickup is collected by.</summary>
     public const string Trigger = "trigger";
