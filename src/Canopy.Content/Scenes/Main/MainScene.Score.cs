@@ -75,9 +75,9 @@ public static partial class MainScene
         highPanel.Place(new Vector2(0.5f, 1f), shown, new Vector2(340f, 118f));
         highPanel.Color = new Color(0.38f, 0.08f, 0.05f, 0.72f);
         highPanel.CornerRadius = 28f;
-        Caption(high, "Caption", "HIGH SCORE IN", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(320f, 34f), 28f, TextAlignment.MiddleCenter, MenuParts.FernText);
-        achievements.lblHudHighScoreCountert = Number(high, "lblHudHighScoreCountert", new Vector2(0.5f, 0f), new Vector2(-44f, 12f), new Vector2(160f, 64f), 58f, TextAlignment.MiddleRight, Color.White);
-        Caption(high, "ToGo", "to go", new Vector2(0.5f, 0f), new Vector2(78f, 14f), new Vector2(120f, 40f), 30f, TextAlignment.MiddleLeft, MenuParts.FernText);
+        Caption(high, "Caption", "HIGH SCORE IN", new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(320f, 34f), 28f, TextAlignment.MiddleCenter, MenuParts.FernText);
+        achievements.lblHudHighScoreCountert = Number(high, "lblHudHighScoreCountert", new Vector2(0.5f, 0f), new Vector2(-52f, 42f), new Vector2(170f, 64f), 58f, TextAlignment.MiddleRight, Color.White);
+        Caption(high, "ToGo", "to go", new Vector2(0.5f, 0f), new Vector2(100f, 40f), new Vector2(120f, 40f), 30f, TextAlignment.MiddleLeft, MenuParts.FernText);
         var slide = high.AddComponent<TweenPosition>();
         slide.From = new Vector3(0f, 150f, 0f);
         slide.To = new Vector3(shown.X, shown.Y, 0f);
@@ -121,8 +121,8 @@ public static partial class MainScene
         headingLabel.EffectDistance = new Vector2(4f, -4f);
 
         // Two rows (coins, score) of two columns (this run, all runs).
-        Caption(window, "ThisRunHeading", "this run", new Vector2(0.5f, 1f), new Vector2(-40f, -118f), new Vector2(240f, 36f), 30f, TextAlignment.MiddleCenter, MenuParts.FernText);
-        Caption(window, "AllRunsHeading", "all runs", new Vector2(0.5f, 1f), new Vector2(220f, -118f), new Vector2(240f, 36f), 30f, TextAlignment.MiddleCenter, MenuParts.FernText);
+        Caption(window, "ThisRunHeading", "this run", new Vector2(0.5f, 1f), new Vector2(-40f, -132f), new Vector2(240f, 36f), 30f, TextAlignment.MiddleCenter, MenuParts.FernText);
+        Caption(window, "AllRunsHeading", "all runs", new Vector2(0.5f, 1f), new Vector2(220f, -132f), new Vector2(240f, 36f), 30f, TextAlignment.MiddleCenter, MenuParts.FernText);
 
         var coinRow = ScoreRow(window, "CoinsRow", -190f);
         CoinIcon(coinRow, new Vector2(0f, 0.5f), new Vector2(40f, 0f), 58f);
@@ -153,9 +153,9 @@ public static partial class MainScene
         var banner = MenuParts.Node("NewHighScoreBanner", window);
         var ribbon = banner.AddComponent<Panel>();
         // Over the panel's title: the run's heading gives way to the news.
-        ribbon.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(700f, 100f));
+        ribbon.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(700f, 84f));
         ribbon.Color = HighScoreRed;
-        ribbon.CornerRadius = 48f;
+        ribbon.CornerRadius = 42f;
         Caption(banner, "Caption", "New high score!", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(380f, 60f), 46f, TextAlignment.MiddleLeft, MenuParts.CanopyGold);
         achievements.lblHighScorePanelScore = Number(banner, "lblHighScorePanelScore", new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(200f, 70f), 60f, TextAlignment.MiddleRight, Color.White);
         var pulse = banner.AddComponent<TweenScale>();
@@ -257,6 +257,7 @@ public static partial class MainScene
             Bind.Show(panel, true),
             Bind.Call(achievements, nameof(Achievements.saveScores)),
             Bind.Call(achievements, nameof(Achievements.startCountDownScore)),
+            Bind.Call(audio, nameof(AudioController.stopSound), "MusicGameLoop", true),
             Bind.Call(audio, nameof(AudioController.playSound), Achievements.ScoreMusic, false));
 
         // Leaving the panel stops the count-up; the stored totals were written before it started,
@@ -265,7 +266,7 @@ public static partial class MainScene
             Bind.Call(achievements, nameof(Achievements.cancelCountScore)),
             Bind.Show(panel, false),
             Bind.Enter(opening));
-        flow.OnClick(ctx.Get("PlayAgainButton"), PlayAgainActions(achievements, panel, running));
+        flow.OnClick(ctx.Get("PlayAgainButton"), PlayAgainActions(achievements, audio, panel, running));
     }
 
     /// <summary>
@@ -273,9 +274,10 @@ public static partial class MainScene
     /// a new run begins. The new run is the game's reset followed by the auto start; until that
     /// reset is part of the scene, the button goes straight into the running state.
     /// </summary>
-    private static QuarvelEvent?[] PlayAgainActions(Achievements achievements, GameObject panel, GameState running) =>
+    private static QuarvelEvent?[] PlayAgainActions(Achievements achievements, AudioController? audio, GameObject panel, GameState running) =>
     [
         Bind.Call(achievements, nameof(Achievements.cancelCountScore)),
+        Bind.Call(audio, nameof(AudioController.stopSound), Achievements.ScoreMusic, true),
         Bind.Show(panel, false),
         Bind.Call(achievements, nameof(Achievements.Reset)),
         // wired when GameGlobals.ResetGame lands: Bind.Call(globals, ResetGame), Bind.Call(globals, setGameAutoStart), Bind.Call(globals, checkAutoStart) in place of the next line.
