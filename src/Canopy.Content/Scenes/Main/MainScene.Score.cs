@@ -236,7 +236,8 @@ public static partial class MainScene
     /// <summary>
     /// The running state shows the display; the opening state hides it, starts the counting afresh
     /// (the menu's totals come from the store) and refreshes the board. "onScorePanel" hides the
-    /// display, shows the panel, stores the run and then starts the count-up, in that order.
+    /// display, shows the panel, stores the run and then starts the count-up, in that order, asks
+    /// for the advert and puts the score music in place of the running theme.
     /// </summary>
     private static void BindScoreFlow(MainSceneContext ctx, Achievements achievements, ScoreBoard board, GameObject hud, GameObject panel)
     {
@@ -257,6 +258,7 @@ public static partial class MainScene
             Bind.Show(panel, true),
             Bind.Call(achievements, nameof(Achievements.saveScores)),
             Bind.Call(achievements, nameof(Achievements.startCountDownScore)),
+            Bind.Call(achievements, nameof(Achievements.coundDownScore)),
             Bind.Call(audio, nameof(AudioController.stopSound), "MusicGameLoop", true),
             Bind.Call(audio, nameof(AudioController.playSound), Achievements.ScoreMusic, false));
 
