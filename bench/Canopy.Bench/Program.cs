@@ -1,46 +1,42 @@
 using System.Reflection;
 using Canopy.Bench;
 
-// Benchmarks, run on demand: dotnet run --project bench/Canopy.Bench -c Release -- [core|physics|anim|events|ui|runner|track|motion|hits|all]
-string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
-switch (which)
-{
-    case "core": CoreBench.Run(); break;
-    case "physics": RunByName("PhysicsBench"); break;
-    case "anim": RunByName("AnimAudioTweenBench"); break;
-    case "events": RunByName("EventBench"); break;
-    case "ui": RunByName("UiBench"); break;
-    case "runner": RunByName("RunnerBench"); break;
-    case "track": RunByName("TrackBench"); break;
-    case "motion": MotionBench.Run(); break;
-    case "hits": RunByName("HitBench"); break;
-    case "all":
-        CoreBench.Run();
-        RunByName("PhysicsBench");
-        RunByName("AnimAudioTweenBench");
-        RunByName("EventBench");
-        RunByName("UiBench");
-        RunByName("RunnerBench");
-        RunByName("TrackBench");
-        MotionBench.Run();
-        RunByName("HitBench");
-        break;
-    default:
-        Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use core, physics, anim, events, ui, runner, track, motion, hits or all");
-        return 2;
-}
-return 0;
+// Benchmarks, run on demand: dotnet run --project bench/Canopy.Bench -c Release -- [name|all]
+// Each benchmark is one line of this table: its name on the command line and its type.
+(string Name, string Type)[] benches =
+[
+    ("core", nameof(CoreBench)),
+    ("physics", "PhysicsBench"),
+    ("anim", "AnimAudioTweenBench"),
+    ("events", "EventBench"),
+    ("ui", "UiBench"),
+    ("runner", "RunnerBench"),
+    ("track", "TrackBench"),
+    ("motion", "MotionBench"),
+    ("hits", "HitBench"),
+    ("score", "ScoreBench"),
+];
 
-// Benchmarks written alongside this one are found by name, so this builds whether or not they exist yet.
+string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
+if (which == "all")
+{
+    foreach (var (_, type) in benches) RunByName(type);
+    return 0;
+}
+foreach (var (name, type) in benches)
+{
+    if (name != which) continue;
+    RunByName(type);
+    return 0;
+}
+Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use {string.Join(", ", benches.Select(b => b.Name))} or all");
+return 2;
+
 static void RunByName(string typeName)
 {
-    var type = Type.GetType(typeName)
-        ?? typeof(CoreBench).Assembly.GetTypes().FirstOrDefault(t => t.Name == typeName);
-    var run = type?.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes);
-    if (run == null)
-    {
-        Console.WriteLine($"{typeName}: not available in this build");
-        return;
-    }
+    var type = typeof(CoreBench).Assembly.GetTypes().FirstOrDefault(t => t.Name == typeName)
+        ?? throw new InvalidOperationException($"no benchmark type {typeName}");
+    var run = type.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)
+        ?? throw new InvalidOperationException($"{typeName} has no public static Run()");
     run.Invoke(null, null);
 }

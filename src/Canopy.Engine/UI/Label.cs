@@ -27,8 +27,59 @@ public sealed class Label : Widget
     private bool _parsedRich;
     private string? _plain;
 
+    // Number mode (SetNumber): the runs are the digits, one shared one-character string each,
+    // and the text string is made only if someone reads it.
+    private static readonly string[] s_digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+    private readonly byte[] _digitScratch = new byte[20];
+    private bool _numberMode, _numberTextStale;
+    private long _number;
+
     /// <summary>The text as set, tags included. Null reads back as empty.</summary>
-    public string Text { get => _text; set => _text = value ?? ""; }
+    public string Text
+    {
+        get
+        {
+            if (_numberTextStale)
+            {
+                _text = _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _parsedText = _text;
+                _numberTextStale = false;
+            }
+            return _text;
+        }
+        set
+        {
+            _text = value ?? "";
+            if (!_numberMode) return;
+            _numberMode = _numberTextStale = false;
+            _parsedText = null;
+        }
+    }
+
+    /// <summary>
+    /// Shows a whole number in decimal, as <c>Text = value.ToString()</c> would, without making a
+    /// string: a counter can change every frame and leave no garbage. Nothing is redone when the
+    /// number shown is the same. Setting <see cref="Text"/> leaves this mode; reading it makes the
+    /// string once. A copy of the label starts with the text last set as a string.
+    /// </summary>
+    public void SetNumber(long value)
+    {
+        if (_numberMode && _number == value) return;
+        _numberMode = true;
+        _numberTextStale = true;
+        _number = value;
+        _plain = null;
+        _runs.Clear();
+        if (value < 0) _runs.Add(new TextRun("-", 0, 1, Color.White, false, false, false));
+        int n = 0;
+        ulong rest = value < 0 ? (ulong)(-(value + 1)) + 1 : (ulong)value;
+        do
+        {
+            _digitScratch[n++] = (byte)(rest % 10);
+            rest /= 10;
+        } while (rest != 0);
+        while (n > 0) _runs.Add(new TextRun(s_digits[_digitScratch[--n]], 0, 1, Color.White, false, false, false));
+    }
 
     /// <summary>Line height in reference pixels.</summary>
     public float FontSize { get => _fontSize; set => _fontSize = MathF.Max(0f, value); }
@@ -62,6 +113,7 @@ public sealed class Label : Widget
     {
         get
         {
+            if (_numberMode) return Text;
             EnsureParsed();
             if (_plain != null) return _plain;
             if (_runs.Count == 1 && _runs[0].Length == _text.Length) return _plain = _text;
@@ -85,6 +137,7 @@ public sealed class Label : Widget
 
     private void EnsureParsed()
     {
+        if (_numberMode) return;
         if (_parsedRich == _richText && string.Equals(_parsedText, _text, StringComparison.Ordinal)) return;
         _runs.Clear();
         _plain = null;

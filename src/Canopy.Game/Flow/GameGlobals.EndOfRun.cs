@@ -39,8 +39,10 @@ public partial class GameGlobals
         Sign.ShuffleSings();
     }
 
-    // wired when Achievements lands: achievements.Reset()
-    private static void ResetScore() { }
+    private void ResetScore()
+    {
+        if (achievements != null) achievements.Reset();
+    }
 
     // wired when PowerupController lands: powerupController.Reset()
     private static void ResetPowerups() { }

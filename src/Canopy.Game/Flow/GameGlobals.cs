@@ -55,7 +55,10 @@ public partial class GameGlobals : Behaviour, IReportSection
     /// <summary>The swipe reader, on this object.</summary>
     public TouchController? touchController;
 
-    // later: achievements and powerupController, taken from this object on creation once those components exist.
+    /// <summary>Score, coins and the high score, on this object.</summary>
+    public Achievements? achievements;
+
+    // later: powerupController, taken from this object on creation once that component exists.
 
     /// <summary>Name of the game state that ran last; empty until the first one runs.</summary>
     public string currentGameState = "";
@@ -122,7 +125,8 @@ public partial class GameGlobals : Behaviour, IReportSection
         }
         cameraController = GetComponent<CameraController>();
         trackGenerator = GetComponent<TrackGenerator>();
-        // later: achievements = GetComponent<Achievements>(); powerupController = GetComponent<PowerupController>();
+        achievements = GetComponent<Achievements>();
+        // later: powerupController = GetComponent<PowerupController>();
         touchController = GetComponent<TouchController>();
     }
 

@@ -23,7 +23,8 @@ public class GameState : Behaviour
 
     protected override void Start()
     {
-        // later: release the score lock (Achievements.scoresLock = false) once the score component exists.
+        var globals = GameGlobals.Instance;
+        if (globals != null && globals.achievements != null) globals.achievements.scoresLock = false;
         if (executeOnStart && Events != null) QuarvelEvent.Execute(Events.List);
     }
 

@@ -69,7 +69,8 @@ public partial class Controller
         int pick = Rng.Range(0, QuickScoreValues.Length);
         var audio = Audio;
         if (audio != null) audio.playSoundPitched("UIQuestion", QuickScorePitches[pick]);
-        // later: GameGlobals.Instance.achievements.increaseScore(QuickScoreValues[pick]);
+        var globals = GameGlobals.Instance;
+        if (globals != null && globals.achievements != null) globals.achievements.increaseScore(QuickScoreValues[pick]);
         var group = effect.Transform.Find("pointsGroup");
         if (group == null) return;
         var shown = QuickScoreNames[pick];

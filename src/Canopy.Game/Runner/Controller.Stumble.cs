@@ -125,8 +125,14 @@ public partial class Controller
     // wired when CharacterObstacle lands: villain.GetComponent<CharacterObstacle>().onCharacterHit()
     private static void HitVillain(GameObject villain) { }
 
-    // wired when TutorialController lands: TutorialController.instance.hideMessagePanel(); .hideHand(); .showMessage("Let's try it again !", 1)
-    private static void ShowTutorialRetry() { }
+    private static void ShowTutorialRetry()
+    {
+        var tutorial = TutorialController.instance;
+        if (tutorial == null) return;
+        tutorial.hideMessagePanel();
+        tutorial.hideHand();
+        tutorial.showMessage(TutorialController.RetryMessage, 1f);
+    }
 
     /// <summary>Four seconds after a tutorial stumble, if still in play, the runner starts again 150 units before the stumble.</summary>
     private IEnumerator tutorialRestart()
@@ -150,8 +156,11 @@ public partial class Controller
         PlaySound(AudioController.FootStepsName);
     }
 
-    // wired when Achievements lands: GameGlobals.Instance.achievements.Reset()
-    private static void RestartScore() { }
+    private static void RestartScore()
+    {
+        var globals = GameGlobals.Instance;
+        if (globals != null && globals.achievements != null) globals.achievements.Reset();
+    }
 
     /// <summary>
     /// Shows <paramref name="status"/> again after <paramref name="delayTime"/> seconds of game time,

@@ -225,8 +225,11 @@ public class TutorialController : Behaviour
         if (globals != null && globals.audioController != null) globals.audioController.playSound(name, false);
     }
 
-    // wired when Achievements lands: Achievements.scoresLock = locked
-    private static void SetScoresLock(bool locked) { _ = locked; }
+    private static void SetScoresLock(bool locked)
+    {
+        var globals = GameGlobals.Instance;
+        if (globals != null && globals.achievements != null) globals.achievements.scoresLock = locked;
+    }
 
     /// <summary>Holds the tutorial controller of one world.</summary>
     internal sealed class Slot

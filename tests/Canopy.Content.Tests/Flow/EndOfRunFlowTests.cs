@@ -146,7 +146,7 @@ public class EndOfRunFlowTests : IDisposable
         Assert.False(Shown("HighScoreButton"));
         _f.Globals.isHighScoreRecorded = true;
         _f.Host.RunFrames(2);
-        _f.Click(MainScene.GameOverPanelName + "/Window/HighScoreButton");
+        _f.Click(MainScene.GameOverPanelName + "/ScoreWindow/HighScoreButton");
 
         Assert.Equal(MainScene.HighScoreStateName, _f.State);
         Assert.True(Shown(MainScene.HighScorePanelName) && Shown(GameGlobals.HighScoreStageName));

@@ -52,6 +52,48 @@ public class LabelTests
         Assert.Equal("", label.Text);
     }
 
+    [Theory]
+    [InlineData(0L, "0")]
+    [InlineData(12345L, "12345")]
+    [InlineData(-40L, "-40")]
+    [InlineData(long.MinValue, "-9223372036854775808")]
+    public void SetNumberShowsTheDecimalDigits(long value, string expected)
+    {
+        using var ui = new UiScene();
+        var label = ui.Add<Label>("l", Vector2.Zero, new Vector2(400, 60));
+        label.SetNumber(value);
+        Assert.Equal(expected, string.Concat(label.Runs.Select(r => r.Text)));
+        Assert.Equal(expected, label.PlainText);
+        Assert.Equal(expected, label.Text);
+    }
+
+    [Fact]
+    public void SetNumberMakesNoGarbageAndTextTakesOverAgain()
+    {
+        using var ui = new UiScene();
+        var label = ui.Add<Label>("l", Vector2.Zero, new Vector2(400, 60));
+        var mesh = new UiMesh();
+        label.SetNumber(99999);
+        label.BuildMesh(mesh);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5000; i++)
+        {
+            label.SetNumber(i * 7);
+            label.BuildMesh(mesh);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5 * 4, mesh.VertexCount); // 34993
+
+        // A text read in between, then the same text set as a string, then another number.
+        label.SetNumber(5);
+        Assert.Equal("5", label.Text);
+        label.SetNumber(7);
+        label.Text = "5";
+        Assert.Equal("5", label.PlainText);
+        label.SetNumber(7);
+        Assert.Equal("7", label.PlainText);
+    }
+
     [Fact]
     public void LabelMeshHasAQuadPerVisibleGlyphColouredByItsRun()
     {

@@ -65,9 +65,11 @@ public class EffectTests
     }
 
     [Fact]
-    public void A_quick_score_shows_exactly_one_of_its_numbers_drawn_evenly()
+    public void A_quick_score_shows_exactly_one_of_its_numbers_drawn_evenly_and_scores_it()
     {
         using var s = Scene(lifetime: 100f);
+        var score = s.GameGlobals.achievements = s.Globals.AddComponent<Achievements>();
+        int scored = 0;
         var seen = new Dictionary<string, int>();
         for (int i = 0; i < 400; i++)
         {
@@ -76,7 +78,9 @@ public class EffectTests
             var shown = effect.Find("pointsGroup")!.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.Name).ToList();
             var name = Assert.Single(shown);
             seen[name] = seen.GetValueOrDefault(name) + 1;
+            scored += int.Parse(name);
         }
+        Assert.Equal(scored, score.currentScore);
         Assert.Equal(["10", "20", "5", "50"], seen.Keys.Order());
         Assert.All(seen.Values, n => Assert.InRange(n, 60, 140));
     }

@@ -40,7 +40,12 @@ public static partial class MainScene
         controller.gascrr = advert;
         controller.onAdvertShowed = new QuarvelEventList { List = [new QuarvelEvent(advert, nameof(gascr.playsss))] };
 
+        ctx.Globals.GetComponent<Achievements>()!.gascrr = advert;
+
+        // Menu visits and game overs are counted; at game over the totals are stored and the
+        // count-up has begun before an advert may cover the score panel.
         AppendToState(ctx, GameGlobals.OpeningSceneStateName, new QuarvelEvent(controller, nameof(AdvertController.showAdvertOnMainMenu)));
+        AppendToState(ctx, GameGlobals.GameOverStateName, new QuarvelEvent(controller, nameof(AdvertController.showAdvertOnGameOver)));
     }
 
     /// <summary>Adds a binding at the end of a state's actions; the state must exist.</summary>

@@ -9,7 +9,8 @@ namespace Canopy.Content.Scenes.Main;
 
 public static partial class MainScene
 {
-    public const string GameOverPanelName = "GameOverPanel";
+    /// <summary>The game-over screen: the score panel with its count-up.</summary>
+    public const string GameOverPanelName = "ScorePanel";
     public const string HighScorePanelName = "HighScorePanel";
     public const string HighScoreStateName = "onHighScore";
     public const string HeartHolderName = "HeartHolder";
@@ -62,8 +63,8 @@ public static partial class MainScene
         runner.onStumple = Actions(Bind.Call(critical, nameof(CriticalModeController.doOnEnter)));
 
         // ---- Game over ----
-        var gameOverPanel = BuildEndPanel(ctx, canvas, GameOverPanelName, "Game over", withHighScoreButton: true);
-        var highScorePanel = BuildEndPanel(ctx, canvas, HighScorePanelName, "New high score!", withHighScoreButton: false);
+        var gameOverPanel = ctx.Get(GameOverPanelName);
+        var highScorePanel = BuildEndPanel(ctx, canvas, HighScorePanelName, "New high score!");
         globals.highScorePanel = highScorePanel;
 
         var gameOver = flow.State(GameGlobals.GameOverStateName,
@@ -75,7 +76,7 @@ public static partial class MainScene
             Bind.Call(audio, nameof(AudioController.stopSound), CriticalMusic, true),
             Bind.Call(audio, nameof(AudioController.stopSound), "MusicKungfu", true),
             Bind.Call(audio, nameof(AudioController.playSound), GameOverSound, false),
-            Bind.Show(gameOverPanel, true));
+            Bind.Enter(StateNamed(ctx, ScorePanelStateName)));
         runner.onGameOver = Actions(Bind.Enter(gameOver));
 
         var highScore = flow.State(HighScoreStateName,
@@ -107,13 +108,29 @@ public static partial class MainScene
         QuarvelEvent?[] playAgain = [.. Clear(), Bind.Call(globals, nameof(GameGlobals.setGameAutoStart)), Bind.Call(globals, nameof(GameGlobals.checkAutoStart))];
         QuarvelEvent?[] toMenu = [.. Clear(), Bind.Call(globals, nameof(GameGlobals.checkAutoStart))];
 
-        foreach (var panel in new[] { gameOverPanel, highScorePanel })
-        {
-            flow.OnClick(panel.Transform.Find("Window/PlayAgainButton")!.GameObject, playAgain);
-            flow.OnClick(panel.Transform.Find("Window/ToMenuButton")!.GameObject, toMenu);
-            panel.AddComponent<EscapeEvents>().onEscape = Actions(toMenu);
-        }
-        flow.OnClick(gameOverPanel.Transform.Find("Window/HighScoreButton")!.GameObject, Bind.Call(globals, nameof(GameGlobals.checkHighScoreRecorded)));
+        flow.OnClick(highScorePanel.Transform.Find("Window/PlayAgainButton")!.GameObject, playAgain);
+        flow.OnClick(highScorePanel.Transform.Find("Window/ToMenuButton")!.GameObject, toMenu);
+        highScorePanel.AddComponent<EscapeEvents>().onEscape = Actions(toMenu);
+
+        // The score panel is the game-over screen: leaving it stops the count-up (the totals were
+        // stored before it began), then starts the next run or goes to the menu; the best-score
+        // button, shown after a new best score, leads to the high-score stage.
+        var scorePanel = gameOverPanel;
+        var achievements = ctx.Globals.GetComponent<Achievements>()!;
+        QuarvelEvent?[] leaveScore =
+        [
+            Bind.Call(achievements, nameof(Achievements.cancelCountScore)),
+            Bind.Call(audio, nameof(AudioController.stopSound), Achievements.ScoreMusic, true),
+            Bind.Show(scorePanel, false),
+        ];
+        flow.OnClick(ctx.Get("PlayAgainButton"), [.. leaveScore, .. playAgain]);
+        flow.OnClick(ctx.Get("ScoreMenuButton"), [.. leaveScore, .. toMenu]);
+        scorePanel.AddComponent<EscapeEvents>().onEscape = Actions([.. leaveScore, .. toMenu]);
+        var scoreWindow = scorePanel.Transform.Find("ScoreWindow")!.GameObject;
+        var best = MenuParts.RoundButton(scoreWindow, "HighScoreButton", "New best score!", MenuParts.CanopyGold * 0.85f, new Vector2(0.5f, 0f), new Vector2(420f, 84f), 40f, new Vector2(0f, 150f));
+        best.SetActive(false);
+        scoreWindow.AddComponent<ShowWhenHighScore>().target = best;
+        flow.OnClick(best, [.. leaveScore, Bind.Call(globals, nameof(GameGlobals.checkHighScoreRecorded))]);
         // The pause panel's Menu ends the run: the next Play starts a new one.
         flow.OnClick(ctx.Named.GetValueOrDefault("MenuButton"), toMenu);
     }
@@ -175,9 +192,9 @@ public static partial class MainScene
 
     /// <summary>
     /// A full-screen panel (shown by the states) with a heading and the Play again and Menu
-    /// buttons; the game-over panel also has the high-score button, shown only after a new best score.
+    /// buttons.
     /// </summary>
-    private static GameObject BuildEndPanel(MainSceneContext ctx, GameObject canvas, string name, string title, bool withHighScoreButton)
+    private static GameObject BuildEndPanel(MainSceneContext ctx, GameObject canvas, string name, string title)
     {
         var panel = MenuParts.Node(name, canvas);
         var shade = panel.AddComponent<Image>();
@@ -206,12 +223,6 @@ public static partial class MainScene
         var again = MenuParts.RoundButton(window, "PlayAgainButton", "Play again", MenuParts.LeafGreen, new Vector2(0.5f, 0.5f), new Vector2(340f, 104f), 50f, new Vector2(-190f, -10f));
         again.AddComponent<FocusOnShow>();
         MenuParts.RoundButton(window, "ToMenuButton", "Menu", MenuParts.BarkOrange, new Vector2(0.5f, 0.5f), new Vector2(300f, 104f), 50f, new Vector2(190f, -10f));
-        if (withHighScoreButton)
-        {
-            var best = MenuParts.RoundButton(window, "HighScoreButton", "New best score!", MenuParts.CanopyGold * 0.85f, new Vector2(0.5f, 1f), new Vector2(420f, 84f), 40f, new Vector2(0f, 30f));
-            best.SetActive(false);
-            window.AddComponent<ShowWhenHighScore>().target = best;
-        }
         panel.SetActive(false);
         return panel;
     }

@@ -21,6 +21,7 @@ public static partial class MainScene
         BuildAudio(ctx);
         BuildMenus(ctx);
         BuildStates(ctx);
+        BuildScore(ctx);
         BuildEndOfRun(ctx);
         BuildAdverts(ctx);
         BuildTutorial(ctx);
