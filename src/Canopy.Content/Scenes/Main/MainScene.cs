@@ -22,5 +22,6 @@ public static partial class MainScene
         BuildMenus(ctx);
         BuildStates(ctx);
         BuildStartHook(ctx);
+        BuildSettingsNotice(ctx);
     }
 }
