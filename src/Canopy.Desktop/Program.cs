@@ -41,8 +41,9 @@ public static class Program
             SafeConsole.Error("Run with --headless (for example: --headless --seconds 60 --report -), or set DISPLAY to a running X server.");
             return ProgramOptions.ExitCannotRun;
         }
-        // The sound bank is synthesised on a background thread while the window opens.
-        Canopy.Content.Sounds.SoundLibrary.Preload();
+        // The sound bank is synthesised on a background thread while the window opens or the game
+        // scene is built; a headless run of a scene named on the command line builds it only if asked.
+        if (!options.Headless || options.Scene == null) Canopy.Content.Sounds.SoundLibrary.Preload();
         try
         {
             int status = options.Headless ? RunHeadless(options) : WindowRunner.Run(options);
