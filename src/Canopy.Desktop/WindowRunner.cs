@@ -40,7 +40,7 @@ public static class WindowRunner
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Canopy: could not open a window (OpenGL 3.3 is needed). Run with --headless to play without one.");
+            SafeConsole.Error("Canopy: could not open a window (OpenGL 3.3 is needed). Run with --headless to play without one.");
             Discard(building);
             return 1;
         }

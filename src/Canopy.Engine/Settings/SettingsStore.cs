@@ -228,6 +228,13 @@ public sealed class SettingsStore
         return final?.FullName ?? path;
     }
 
+    /// <summary>The file a link points to (so a damaged file is set aside and the link kept), or the path itself.</summary>
+    private static string WriteTargetOrSelf(string path)
+    {
+        try { return WriteTarget(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
+    }
+
     internal static string TempName(string target, int pid) => $"{target}.tmp-{pid}";
 
     internal byte[] Serialize()
@@ -301,7 +308,7 @@ public sealed class SettingsStore
         {
             _ints.Clear(); _floats.Clear(); _strings.Clear();
             string why = LogText.Escape(e.Message.TrimEnd('.', ' '));
-            if (SetAside(path, move: true, out string aside, out string failure))
+            if (SetAside(WriteTargetOrSelf(path), move: true, out string aside, out string failure))
                 _log?.Write(LogLevel.Warning, $"Settings file {shown} is damaged ({why}); it was moved aside to {LogText.Escape(aside)} and the game starts with default settings.");
             else
             {
@@ -313,7 +320,7 @@ public sealed class SettingsStore
         if (dropped.Count == 0) return;
 
         string list = string.Join("; ", dropped.Take(MaxKeysNamed)) + (dropped.Count > MaxKeysNamed ? $"; and {dropped.Count - MaxKeysNamed} more" : "");
-        if (SetAside(path, move: false, out string copy, out string copyFailure))
+        if (SetAside(WriteTargetOrSelf(path), move: false, out string copy, out string copyFailure))
             _log?.Write(LogLevel.Warning, $"Settings file {shown} has bad values: {list}. Every other value is kept; a copy of the file as it was is kept as {LogText.Escape(copy)}.");
         else
         {

@@ -34,10 +34,19 @@ public sealed class ProgramProcess : IDisposable
     }
 
     /// <summary>Starts the program with these arguments.</summary>
-    public static ProgramProcess Start(params string[] args)
+    public static ProgramProcess Start(params string[] args) => Start(null, null, args);
+
+    /// <summary>Starts the program in <paramref name="folder"/> with some environment variables changed (a null value removes one).</summary>
+    public static ProgramProcess Start(string? folder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var info = new ProcessStartInfo(Dotnet) { ArgumentList = { Dll } };
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (folder != null) info.WorkingDirectory = folder;
+        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
+        {
+            if (v == null) info.Environment.Remove(k);
+            else info.Environment[k] = v;
+        }
         return new ProgramProcess(info);
     }
 

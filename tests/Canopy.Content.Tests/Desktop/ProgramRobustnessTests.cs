@@ -106,6 +106,18 @@ public sealed class ProgramRobustnessTests : IDisposable
         Assert.Equal("", p.Errors);
     }
 
+    [Theory]
+    [InlineData("/no/such/home", "progress will not be saved", SettingsChurnScene.Name)]
+    [InlineData("", "HOME is not set", "Placeholder")] // falls back to the real home: a scene that saves nothing
+    public void Without_a_usable_home_folder_nothing_is_written_in_the_current_folder(string home, string says, string scene)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null };
+        using var p = ProgramProcess.Start(_dir, env, "--headless", "--mute", "--frames", "3", "--scene", scene);
+        Assert.Equal(0, p.WaitForExit(Limit));
+        Assert.Contains(says, p.Errors);
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+    }
+
     [Fact]
     public void Help_lists_the_exit_statuses()
     {

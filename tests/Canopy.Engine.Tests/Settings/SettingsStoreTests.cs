@@ -341,6 +341,15 @@ public class SettingsStoreTests
         Assert.Equal("real/settings.json", new FileInfo(link).LinkTarget);
         Assert.Equal(20000, new SettingsStore(target, null).GetInt("highscore"));
         Assert.Equal([target], Directory.GetFiles(dir.File("real"))); // the temporary file went too
+
+        // A damaged target is set aside beside itself; the link stays and the next save fills it.
+        File.WriteAllText(target, "{\"ints\": {");
+        store.Reload();
+        Assert.Single(Directory.GetFiles(dir.File("real"), "settings.json.damaged-*"));
+        store.SetInt("highscore", 1);
+        host.Step();
+        Assert.Equal("real/settings.json", new FileInfo(link).LinkTarget);
+        Assert.Equal(1, new SettingsStore(target, null).GetInt("highscore"));
     }
 
     [Fact]
