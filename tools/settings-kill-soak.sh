@@ -7,4 +7,4 @@ cd "$(dirname "$0")/.."
 kills="${1:-3000}"
 dotnet build tests/Canopy.Content.Tests -c Release -v quiet -nologo
 CANOPY_KILLS="$kills" dotnet test tests/Canopy.Content.Tests -c Release --no-build \
-  --filter "FullyQualifiedName~SettingsKillTests" --logger "console;verbosity=normal"
+  --filter "FullyQualifiedName~SettingsKillTests" --logger "console;verbosity=detailed"

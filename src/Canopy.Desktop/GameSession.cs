@@ -92,14 +92,37 @@ public sealed class GameSession : IDisposable
         return new SettingsStore(found, log);
     }
 
-    /// <summary>Has the run reached its --frames or --seconds limit, was quit asked for, or did a stop signal come?</summary>
+    /// <summary>After a stop signal the sound fades out over this long before the run ends (0: it ends at once, as headless).</summary>
+    public float FadeOutOnStopSeconds { get; set; }
+
+    private float _fadeLeft = -1f, _volumeAtStop;
+
+    private bool Stopped => Platform.StopSignals.Received != 0 && (FadeOutOnStopSeconds <= 0f || _fadeLeft == 0f);
+
+    /// <summary>Has the run reached its --frames or --seconds limit, was quit asked for, or did a stop signal come (and the sound fade out)?</summary>
     public bool Finished =>
         World.QuitRequested
-        || Platform.StopSignals.Received != 0
+        || Stopped
         || (_options.Frames is { } f && World.FrameCount >= f)
         || (_options.Seconds is { } s && World.GameTime >= s - 1e-6);
 
-    public void Step(float dt) => World.Step(dt);
+    public void Step(float dt)
+    {
+        if (Platform.StopSignals.Received != 0 && FadeOutOnStopSeconds > 0f) FadeOut(dt);
+        World.Step(dt);
+    }
+
+    private void FadeOut(float dt)
+    {
+        var audio = World.GetSystem<AudioSystem>();
+        if (_fadeLeft < 0f)
+        {
+            _fadeLeft = FadeOutOnStopSeconds;
+            _volumeAtStop = audio.Volume;
+        }
+        else _fadeLeft = MathF.Max(0f, _fadeLeft - MathF.Max(dt, 1f / 240f));
+        audio.Volume = _volumeAtStop * _fadeLeft / FadeOutOnStopSeconds;
+    }
 
     /// <summary>Writes the JSON report of the run to a file or to standard output ("-").</summary>
     public void WriteReport(string target)

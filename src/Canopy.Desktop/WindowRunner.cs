@@ -67,6 +67,7 @@ public static class WindowRunner
             try { session = building.GetAwaiter().GetResult(); }
             finally { building = null; }
             session.ContinueOnThisThread();
+            session.FadeOutOnStopSeconds = 0.3f;  // a stop signal fades the sound before the window closes
             var world = session.World;
             RaylibLog.Attach(world.Logger);
             scene.Log = world.Logger;

@@ -34,12 +34,19 @@ public static class RegularFile
 {
     public const int OneMegabyte = 1 << 20;
 
+    private static volatile bool s_nativeWorks = true;
+
     public static FileRead Read(string path, int maxBytes)
     {
         if (string.IsNullOrEmpty(path)) return FileRead.Fail(FileReadOutcome.Missing, "no path given");
         try
         {
-            return OperatingSystem.IsLinux() ? ReadLinux(path, maxBytes) : ReadPortable(path, maxBytes);
+            if (OperatingSystem.IsLinux() && s_nativeWorks)
+            {
+                try { return ReadLinux(path, maxBytes); }
+                catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { s_nativeWorks = false; } // an older C library
+            }
+            return ReadPortable(path, maxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
         {
@@ -57,7 +64,13 @@ public static class RegularFile
     /// <summary>"a named pipe", "a character device", … for a special file; null for a regular file, a folder, nothing, or one that cannot be looked at.</summary>
     public static string? SpecialKind(string path)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(path)) return null;
+        if (!OperatingSystem.IsLinux() || !s_nativeWorks || string.IsNullOrEmpty(path)) return null;
+        try { return SpecialKindLinux(path); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { s_nativeWorks = false; return null; }
+    }
+
+    private static string? SpecialKindLinux(string path)
+    {
         int fd = Native.open(path, Native.O_RDONLY | Native.O_NONBLOCK | Native.O_CLOEXEC);
         if (fd < 0) return null;
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
