@@ -69,7 +69,7 @@ public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Information) : IL
     public static string Format(in LogEntry e)
     {
         string level = e.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-        string message = LogText.Escape(e.Message, int.MaxValue);
+        string message = LogText.EscapeKeepingLines(e.Message);
         return e.Context is null ? $"[{e.Time,8:F2}] {level}: {message}" : $"[{e.Time,8:F2}] {level}: {message} ({LogText.Escape(e.Context)})";
     }
 }

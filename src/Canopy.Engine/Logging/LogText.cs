@@ -10,10 +10,15 @@ namespace Canopy.Engine;
 /// </summary>
 public static class LogText
 {
-    public static string Escape(string? text, int maxLength = 200)
+    public static string Escape(string? text, int maxLength = 200) => Escape(text, maxLength, keepLines: false);
+
+    /// <summary>The same for a whole message that the program wrote itself: its line breaks (a stack trace's) stay.</summary>
+    public static string EscapeKeepingLines(string? text) => Escape(text, int.MaxValue, keepLines: true);
+
+    private static string Escape(string? text, int maxLength, bool keepLines)
     {
         if (text == null) return "";
-        if (!NeedsEscape(text) && text.Length <= maxLength) return text;
+        if (!NeedsEscape(text, keepLines) && text.Length <= maxLength) return text;
         var sb = new StringBuilder(Math.Min(text.Length, maxLength) + 16);
         for (int i = 0; i < text.Length; i++)
         {
@@ -26,7 +31,7 @@ public static class LogText
             }
             switch (c)
             {
-                case '\n': sb.Append("\\n"); break;
+                case '\n': sb.Append(keepLines ? "\n" : "\\n"); break;
                 case '\r': sb.Append("\\r"); break;
                 case '\t': sb.Append("\\t"); break;
                 default:
@@ -50,9 +55,9 @@ public static class LogText
         return true;
     }
 
-    private static bool NeedsEscape(string text)
+    private static bool NeedsEscape(string text, bool keepLines)
     {
-        foreach (char c in text) if (IsUnsafe(c) || char.IsSurrogate(c)) return true;
+        foreach (char c in text) if ((IsUnsafe(c) && !(keepLines && c == '\n')) || char.IsSurrogate(c)) return true;
         return false;
     }
 
