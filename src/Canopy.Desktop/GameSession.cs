@@ -25,7 +25,6 @@ public sealed class GameSession : IDisposable
         World = new World(options.Seed ?? Environment.TickCount);
         World.MakeCurrent();
         World.Logger.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        if (options.ReportPath != null) ReportTarget.Check(options.ReportPath);
         if (options.LogPath != null) World.Logger.AddSink(_fileLog = OpenLog(options.LogPath));
         var script = options.InputPath != null ? ReadScript(options.InputPath) : null;
         World.Settings = OpenSettings(options.SettingsPath, World.Logger);

@@ -41,6 +41,16 @@ public static class Program
             SafeConsole.Error("Run with --headless (for example: --headless --seconds 60 --report -), or set DISPLAY to a running X server.");
             return ProgramOptions.ExitCannotRun;
         }
+        try
+        {
+            // Checked now, not after the whole run.
+            if (options.ReportPath != null) ReportTarget.Check(options.ReportPath);
+        }
+        catch (OptionException e)
+        {
+            Say(e.Message);
+            return ProgramOptions.ExitBadCommandLine;
+        }
         // The sound bank is synthesised on a background thread while the window opens or the game
         // scene is built; a headless run of a scene named on the command line builds it only if asked.
         if (!options.Headless || options.Scene == null) Canopy.Content.Sounds.SoundLibrary.Preload();
