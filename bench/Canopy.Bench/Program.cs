@@ -15,6 +15,7 @@ using Canopy.Bench;
     ("motion", "MotionBench"),
     ("hits", "HitBench"),
     ("score", "ScoreBench"),
+    ("io", "StoreAndScriptBench"),
 ];
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";

@@ -25,18 +25,20 @@ public sealed class GameSession : IDisposable
         World = new World(options.Seed ?? Environment.TickCount);
         World.MakeCurrent();
         World.Logger.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        if (options.LogPath != null) World.Logger.AddSink(_fileLog = new FileLogSink(options.LogPath));
-        World.Settings = new SettingsStore(options.SettingsPath ?? SettingsStore.DefaultPath(), World.Logger);
-        if (options.InputPath != null)
+        if (options.LogPath != null) World.Logger.AddSink(_fileLog = OpenLog(options.LogPath));
+        var script = options.InputPath != null ? ReadScript(options.InputPath) : null;
+        World.Settings = OpenSettings(options.SettingsPath, World.Logger);
+        if (script != null)
         {
-            Script = ScriptedInput.Parse(File.ReadAllText(options.InputPath));
+            Script = script;
             Script.Underlying = device;
             World.InputSource = Script;
         }
         else World.InputSource = device;
         ContentScenes.RegisterAll();
+        Bench.SettingsChurnScene.Register();
         string scene = options.Scene ?? ContentScenes.FirstScene;
-        if (!SceneRegistry.Contains(scene)) throw new OptionException($"no scene named '{scene}' (scenes: {string.Join(", ", ContentScenes.Names)})");
+        if (!SceneRegistry.Contains(scene)) throw new OptionException($"no scene named '{LogText.Escape(scene)}' (scenes: {string.Join(", ", ContentScenes.Names)})");
         World.OpenScene(scene, new LaunchOptions { Autoplay = options.Autoplay, AutoplayCareless = options.AutoplayCareless, Muted = options.Mute });
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _wall.Start();
@@ -54,13 +56,68 @@ public sealed class GameSession : IDisposable
         _wall.Restart();
     }
 
-    /// <summary>Has the run reached its --frames or --seconds limit, or was quit asked for?</summary>
+    /// <summary>The longest --input file that is read.</summary>
+    public const int MaxScriptBytes = 16 * RegularFile.OneMegabyte;
+
+    private static FileLogSink OpenLog(string path)
+    {
+        try { return new FileLogSink(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new OptionException($"--log {LogText.Escape(path)}: the log cannot be written there ({LogText.Escape(e.Message.TrimEnd('.'))})");
+        }
+    }
+
+    private static ScriptedInput ReadScript(string path)
+    {
+        var read = RegularFile.Read(path, MaxScriptBytes);
+        if (read.Outcome != FileReadOutcome.Read)
+            throw new OptionException($"--input {LogText.Escape(path)}: cannot read it ({LogText.Escape(read.Problem)})");
+        try { return ScriptedInput.Parse(System.Text.Encoding.UTF8.GetString(read.Bytes)); }
+        catch (FormatException e) { throw new OptionException($"--input {LogText.Escape(path)}: {e.Message}"); }
+    }
+
+    /// <summary>The store at --settings, else at the default place; without a usable home folder, a store that does not save.</summary>
+    private static SettingsStore OpenSettings(string? path, Logger log)
+    {
+        if (path != null) return new SettingsStore(path, log);
+        string? found = SettingsLocation.DefaultPath(out string? problem);
+        if (found == null) return SettingsStore.WithoutSaving(problem ?? "there is no home folder", log);
+        if (problem != null) log.Write(LogLevel.Warning, $"{char.ToUpperInvariant(problem[0])}{problem[1..]}.");
+        return new SettingsStore(found, log);
+    }
+
+    /// <summary>After a stop signal the sound fades out over this long before the run ends (0: it ends at once, as headless).</summary>
+    public float FadeOutOnStopSeconds { get; set; }
+
+    private float _fadeLeft = -1f, _volumeAtStop;
+
+    private bool Stopped => Platform.StopSignals.Received != 0 && (FadeOutOnStopSeconds <= 0f || _fadeLeft == 0f);
+
+    /// <summary>Has the run reached its --frames or --seconds limit, was quit asked for, or did a stop signal come (and the sound fade out)?</summary>
     public bool Finished =>
         World.QuitRequested
+        || Stopped
         || (_options.Frames is { } f && World.FrameCount >= f)
         || (_options.Seconds is { } s && World.GameTime >= s - 1e-6);
 
-    public void Step(float dt) => World.Step(dt);
+    public void Step(float dt)
+    {
+        if (Platform.StopSignals.Received != 0 && FadeOutOnStopSeconds > 0f) FadeOut(dt);
+        World.Step(dt);
+    }
+
+    private void FadeOut(float dt)
+    {
+        var audio = World.GetSystem<AudioSystem>();
+        if (_fadeLeft < 0f)
+        {
+            _fadeLeft = FadeOutOnStopSeconds;
+            _volumeAtStop = audio.Volume;
+        }
+        else _fadeLeft = MathF.Max(0f, _fadeLeft - MathF.Max(dt, 1f / 240f));
+        audio.Volume = _volumeAtStop * _fadeLeft / FadeOutOnStopSeconds;
+    }
 
     /// <summary>Writes the JSON report of the run to a file or to standard output ("-").</summary>
     public void WriteReport(string target)
@@ -97,8 +154,18 @@ public sealed class GameSession : IDisposable
             w.WriteEndObject();
         }
         var text = System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-        if (target == "-") Console.Out.WriteLine(text);
-        else File.WriteAllText(target, text + "\n");
+        if (target == "-")
+        {
+            if (!SafeConsole.Out(text)) throw new IOException("the report could not be written to standard output");
+        }
+        else
+        {
+            try { File.WriteAllText(target, text + "\n"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                throw new IOException($"the report could not be written to {LogText.Escape(target)} ({LogText.Escape(e.Message.TrimEnd('.'))})");
+            }
+        }
     }
 
     public void Dispose()

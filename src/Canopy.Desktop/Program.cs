@@ -1,63 +1,77 @@
+using Canopy.Desktop.Platform;
 using Canopy.Engine;
 
 namespace Canopy.Desktop;
 
+/// <summary>
+/// The program: reads the command line, then runs the game in a window or headless. Every problem
+/// it can meet ends as one line on standard error and an exit status that --help lists; a stop
+/// signal ends the run cleanly (settings saved, report written) with 128 + the signal's number.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        StandardStreams.Guard();
+        using var signals = StopSignals.Listen();
         ProgramOptions options;
         try { options = ProgramOptions.Parse(args); }
         catch (OptionException e)
         {
-            Console.Error.WriteLine($"Canopy: {e.Message}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(ProgramOptions.Usage);
-            return 2;
+            Say($"{e.Message} (--help lists the options)");
+            return ProgramOptions.ExitBadCommandLine;
         }
         if (options.Help)
         {
-            Console.WriteLine(ProgramOptions.Usage);
-            return 0;
+            return SafeConsole.Out(ProgramOptions.Usage) ? ProgramOptions.ExitOk : ProgramOptions.ExitCannotRun;
         }
-        // The sound bank is synthesised on a background thread while the window opens.
-        Canopy.Content.Sounds.SoundLibrary.Preload();
         if (options.Headless && options.Frames == null && options.Seconds == null)
         {
-            Console.Error.WriteLine("Canopy: --headless needs --frames N or --seconds S, or it would never end.");
-            return 2;
+            Say("--headless needs --frames N or --seconds S, or it would never end.");
+            return ProgramOptions.ExitBadCommandLine;
         }
         if (options.Headless && options.ScreenshotPath != null)
         {
-            Console.Error.WriteLine("Canopy: --screenshot needs a window; run without --headless.");
-            return 2;
+            Say("--screenshot needs a window; run without --headless.");
+            return ProgramOptions.ExitBadCommandLine;
         }
-        if (!options.Headless && !Platform.DisplayCheck.Available(out var why))
+        if (!options.Headless && !DisplayCheck.Available(out var why))
         {
-            Console.Error.WriteLine($"Canopy: {why}");
-            Console.Error.WriteLine("Run with --headless (for example: --headless --seconds 60 --report -), or set DISPLAY to a running X server.");
-            return 1;
+            Say(why);
+            SafeConsole.Error("Run with --headless (for example: --headless --seconds 60 --report -), or set DISPLAY to a running X server.");
+            return ProgramOptions.ExitCannotRun;
         }
         try
         {
-            return options.Headless ? RunHeadless(options) : WindowRunner.Run(options);
+            // Checked now, not after the whole run.
+            if (options.ReportPath != null) ReportTarget.Check(options.ReportPath);
         }
         catch (OptionException e)
         {
-            Console.Error.WriteLine($"Canopy: {e.Message}");
-            return 2;
+            Say(e.Message);
+            return ProgramOptions.ExitBadCommandLine;
         }
-        catch (FormatException e) when (options.InputPath != null)
+        // The sound bank is synthesised on a background thread while the window opens or the game
+        // scene is built; a headless run of a scene named on the command line builds it only if asked.
+        if (!options.Headless || options.Scene == null) Canopy.Content.Sounds.SoundLibrary.Preload();
+        try
         {
-            Console.Error.WriteLine($"Canopy: {options.InputPath}: {e.Message}");
-            return 2;
+            int status = options.Headless ? RunHeadless(options) : WindowRunner.Run(options);
+            return StopSignals.ExitStatus(status);
+        }
+        catch (OptionException e)
+        {
+            Say(e.Message);
+            return ProgramOptions.ExitBadCommandLine;
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"Canopy: {e.Message}");
-            return 1;
+            Say(LogText.Escape(e.Message));
+            return ProgramOptions.ExitCannotRun;
         }
     }
+
+    private static void Say(string message) => SafeConsole.Error($"Canopy: {message}");
 
     private static int RunHeadless(ProgramOptions options)
     {
@@ -66,6 +80,6 @@ public static class Program
         HeadlessRunner.Run(session);
         session.World.Quit();
         if (options.ReportPath != null) session.WriteReport(options.ReportPath);
-        return 0;
+        return ProgramOptions.ExitOk;
     }
 }

@@ -39,7 +39,7 @@ public static class WindowRunner
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Canopy: could not open a window (OpenGL 3.3 is needed). Run with --headless to play without one.");
+            SafeConsole.Error("Canopy: could not open a window (OpenGL 3.3 is needed). Run with --headless to play without one.");
             Discard(building);
             return 1;
         }
@@ -66,6 +66,7 @@ public static class WindowRunner
             try { session = building.GetAwaiter().GetResult(); }
             finally { building = null; }
             session.ContinueOnThisThread();
+            session.FadeOutOnStopSeconds = 0.3f;  // a stop signal fades the sound before the window closes
             var world = session.World;
             RaylibLog.Attach(world.Logger);
             scene.Log = world.Logger;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Canopy.Engine;
 
 namespace Canopy.Desktop;
 
@@ -25,6 +26,15 @@ public sealed class ProgramOptions
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
 
+    /// <summary>The longest run --seconds allows (about 11.5 days of game time).</summary>
+    public const double MaxSeconds = 1_000_000;
+
+    /// <summary>The most frames --frames allows (about 19 days at 60 frames a second).</summary>
+    public const long MaxFrames = 100_000_000;
+
+    /// <summary>Exit statuses, as --help lists them.</summary>
+    public const int ExitOk = 0, ExitCannotRun = 1, ExitBadCommandLine = 2;
+
     public const string Usage = """
         Canopy — a 3D endless runner.
 
@@ -41,8 +51,8 @@ public sealed class ProgramOptions
           --seed N              make the whole run repeatable with this random seed
           --settings PATH       stored settings file (default $XDG_CONFIG_HOME/canopy/settings.json)
           --headless            no window and no sound device: run as fast as possible on game time
-          --frames N            stop after N frames
-          --seconds S           stop after S seconds of game time
+          --frames N            stop after N frames (at most 100000000)
+          --seconds S           stop after S seconds of game time (at most 1000000)
           --autoplay            a built-in player plays the game (demo mode, long runs)
           --autoplay=careless   the built-in player takes an avoidable hit every so often,
                                 so stumbles, deaths and restarts can be watched
@@ -56,6 +66,17 @@ public sealed class ProgramOptions
           --log PATH            also write the log to this file
           --mute                play no sound
           --help                show this text
+
+        Exit status
+          0                     the run ended (its limit, or quit from the game)
+          1                     it could not run here (no display, no window), or the report
+                                could not be written at the end
+          2                     a bad command line, or a file named on it cannot be used
+                                (--input unreadable or with a bad line; --log or --report not writable)
+          129, 130, 143         stopped by SIGHUP, SIGINT (Ctrl+C) or SIGTERM (128 + the signal):
+                                the settings were saved and the report written first
+          A settings file that cannot be read is left alone: the game runs and says that progress
+          will not be saved.
 
         Examples
           Canopy
@@ -77,6 +98,13 @@ public sealed class ProgramOptions
                     throw new OptionException($"option {a} needs a value");
                 return args[++i];
             }
+            string PathValue()
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v)) throw new OptionException($"option {a} needs a file path (got an empty one)");
+                if (v.IndexOf('\0') >= 0) throw new OptionException($"option {a}: the path '{LogText.Escape(v)}' holds a NUL character");
+                return v;
+            }
             switch (a)
             {
                 case "--help" or "-h" or "-?": o.Help = true; break;
@@ -88,7 +116,7 @@ public sealed class ProgramOptions
                         var parts = v.Split('x', 'X');
                         if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240 || w > 16384 || h > 16384)
-                            throw new OptionException($"--size takes WIDTHxHEIGHT in pixels, at least 320x240 (got '{v}')");
+                            throw new OptionException($"--size takes WIDTHxHEIGHT in pixels, at least 320x240 (got '{LogText.Escape(v)}')");
                         o.Width = w; o.Height = h;
                         break;
                     }
@@ -96,40 +124,40 @@ public sealed class ProgramOptions
                     {
                         var v = Value();
                         if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
-                            throw new OptionException($"--seed takes a whole number (got '{v}')");
+                            throw new OptionException($"--seed takes a whole number (got '{LogText.Escape(v)}')");
                         o.Seed = s;
                         break;
                     }
-                case "--settings": o.SettingsPath = Value(); break;
+                case "--settings": o.SettingsPath = PathValue(); break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":
                     {
                         var v = Value();
-                        if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 1)
-                            throw new OptionException($"--frames takes a positive whole number (got '{v}')");
+                        if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 1 || f > MaxFrames)
+                            throw new OptionException($"--frames takes a whole number from 1 to {MaxFrames} (got '{LogText.Escape(v)}')");
                         o.Frames = f;
                         break;
                     }
                 case "--seconds":
                     {
                         var v = Value();
-                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s > 0) || !double.IsFinite(s))
-                            throw new OptionException($"--seconds takes a positive number (got '{v}')");
+                        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s > 0) || !(s <= MaxSeconds))
+                            throw new OptionException($"--seconds takes a number of seconds above 0 and at most {MaxSeconds} (got '{LogText.Escape(v)}')");
                         o.Seconds = s;
                         break;
                     }
                 case "--autoplay": o.Autoplay = true; break;
                 case "--autoplay=careless": o.Autoplay = true; o.AutoplayCareless = true; break;
-                case "--input": o.InputPath = Value(); break;
-                case "--screenshot": o.ScreenshotPath = Value(); break;
-                case "--report": o.ReportPath = Value(); break;
-                case "--log": o.LogPath = Value(); break;
+                case "--input": o.InputPath = PathValue(); break;
+                case "--screenshot": o.ScreenshotPath = PathValue(); break;
+                case "--report": o.ReportPath = PathValue(); break;
+                case "--log": o.LogPath = PathValue(); break;
                 case "--mute": o.Mute = true; break;
                 case "--no-vsync": o.VSync = false; break;
                 case "--fps": o.ShowFps = true; break;
                 case "--scene": o.Scene = Value(); break;
                 default:
-                    throw new OptionException(a.StartsWith('-') ? $"unknown option '{a}'" : $"unexpected argument '{a}'");
+                    throw new OptionException(a.StartsWith('-') ? $"unknown option '{LogText.Escape(a)}'" : $"unexpected argument '{LogText.Escape(a)}'");
             }
         }
         return o;

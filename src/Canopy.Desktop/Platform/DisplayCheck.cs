@@ -32,7 +32,7 @@ public static class DisplayCheck
         return canConnect(display) switch
         {
             true => null,
-            false => $"cannot connect to the X display '{display}'.",
+            false => $"cannot connect to the X display '{Canopy.Engine.LogText.Escape(display)}'.",
             null => "the X11 client library (libX11.so.6) is not installed, so no window can be opened.",
         };
     }

@@ -19,7 +19,9 @@ public sealed class ScriptedInput : IInputSource
     private sealed record PointerStep(bool? Held, Vector2? Position) : Step; // Held null: a move that keeps the button as it is
     private sealed record SwipeStep(string Direction) : Step;
 
-    private readonly List<(double time, Step step)> _events = new();
+    private readonly List<(double time, long order, Step step)> _events = new();
+    private long _added;
+    private bool _sorted = true;
     private readonly Queue<Action<InputState>> _frameQueue = new();
     private readonly HashSet<Key> _releaseNext = new();
     private int _next;
@@ -28,6 +30,9 @@ public sealed class ScriptedInput : IInputSource
     public IInputSource? Underlying { get; set; }
 
     public int Remaining => _events.Count - _next + _frameQueue.Count;
+
+    private static readonly Comparison<(double time, long order, Step step)> s_byTime =
+        (a, b) => a.time != b.time ? a.time.CompareTo(b.time) : a.order.CompareTo(b.order);
 
     public ScriptedInput Key(double time, Key key) { Add(time, new TapStep(key)); return this; }
 
@@ -49,16 +54,27 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    // Events are appended and sorted once, by time and then by the order they were added, before
+    // the next sample: a script in any order costs n log n, not n squared.
     private void Add(double time, Step step)
     {
-        int i = _events.Count;
-        while (i > _next && _events[i - 1].time > time) i--;
-        _events.Insert(i, (time, step));
+        if (_sorted && _events.Count > _next && _events[^1].time > time) _sorted = false;
+        _events.Add((time, _added++, step));
+    }
+
+    private void SortPending()
+    {
+        if (_sorted) return;
+        var pending = _events.GetRange(_next, _events.Count - _next);
+        pending.Sort(s_byTime);
+        for (int i = 0; i < pending.Count; i++) _events[_next + i] = pending[i];
+        _sorted = true;
     }
 
     public void Sample(InputState state, double time, long frame)
     {
         Underlying?.Sample(state, time, frame);
+        SortPending();
         foreach (var k in _releaseNext) state.SetKey(k, false);
         _releaseNext.Clear();
         bool pointerChangedThisFrame = false;
@@ -112,8 +128,9 @@ public sealed class ScriptedInput : IInputSource
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             try { ParseLine(s, parts); }
-            catch (FormatException e) { throw new FormatException($"line {lineNo}: {e.Message}: \"{raw.Trim()}\""); }
+            catch (FormatException e) { throw new FormatException($"line {lineNo}: {e.Message}: \"{LogText.Escape(raw.Trim(), 80)}\""); }
         }
+        s.SortPending();
         return s;
     }
 
@@ -145,24 +162,35 @@ public sealed class ScriptedInput : IInputSource
                 s.Add(t, new PointerStep(held, new Vector2(Num(p[3]), Num(p[4]))));
                 break;
             default:
-                throw new FormatException($"unknown event '{p[1]}'");
+                throw new FormatException($"unknown event '{LogText.Escape(p[1], 40)}'");
         }
     }
 
     private static float Num(string v) =>
         float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f)
-            ? f : throw new FormatException($"'{v}' is not a number");
+            ? f : throw new FormatException($"'{LogText.Escape(v, 40)}' is not a number");
 
-    /// <summary>Key names are the <see cref="Key"/> names, case-insensitive; digits and a few aliases are accepted.</summary>
+    /// <summary>
+    /// Key names are the <see cref="Key"/> names, case-insensitive; a single digit 0-9 and a few
+    /// aliases are accepted. Numbers ("66", "-1", "10") and lists ("Pause,Tab") are not key names.
+    /// </summary>
     public static Key ParseKey(string name)
     {
-        if (name.Length == 1 && char.IsDigit(name[0])) return Engine.Key.Alpha0 + (name[0] - '0');
+        if (name.Length == 1 && name[0] is >= '0' and <= '9') return Engine.Key.Alpha0 + (name[0] - '0');
         string n = name.ToLowerInvariant() switch
         {
             "esc" => "Escape", "return" => "Enter", "arrowup" => "Up", "arrowdown" => "Down",
             "arrowleft" => "Left", "arrowright" => "Right", _ => name,
         };
-        if (Enum.TryParse<Key>(n, true, out var k) && k is not Engine.Key.None and not Engine.Key.Count) return k;
-        throw new FormatException($"unknown key '{name}'");
+        if (IsName(n) && Enum.TryParse<Key>(n, true, out var k) && Enum.IsDefined(k) && k is not Engine.Key.None and not Engine.Key.Count) return k;
+        throw new FormatException($"unknown key '{LogText.Escape(name, 40)}' (keys are letters A-Z, digits 0-9, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, F1-F12, Pause)");
+    }
+
+    // A name starts with a letter and holds only ASCII letters and digits; the enum parser would also take numbers and comma lists.
+    private static bool IsName(string n)
+    {
+        if (n.Length == 0 || !char.IsAsciiLetter(n[0])) return false;
+        foreach (char c in n) if (!char.IsAsciiLetterOrDigit(c)) return false;
+        return true;
     }
 }

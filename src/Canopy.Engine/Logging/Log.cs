@@ -52,21 +52,27 @@ public static class Log
     private static Logger Of(EngineObject? context) => (context is not null ? context.HomeWorld : null)?.Logger ?? World.Current.Logger;
 }
 
-/// <summary>Writes to standard error (warnings and errors) or standard output.</summary>
+/// <summary>
+/// Writes to standard error (warnings and errors) or standard output. A stream that is closed or
+/// full is given up on at its first failure: the game runs on, and the other sinks still get the line.
+/// </summary>
 public sealed class ConsoleLogSink(LogLevel minimum = LogLevel.Information) : ILogSink
 {
+    private bool _outBroken, _errorBroken;
+
     public void Write(in LogEntry e)
     {
         if (e.Level < minimum) return;
         var line = Format(e);
-        if (e.Level == LogLevel.Information) Console.Out.WriteLine(line);
-        else Console.Error.WriteLine(line);
+        if (e.Level == LogLevel.Information) { if (!_outBroken) _outBroken = !SafeConsole.TryWriteLine(Console.Out, line); }
+        else if (!_errorBroken) _errorBroken = !SafeConsole.TryWriteLine(Console.Error, line);
     }
 
     public static string Format(in LogEntry e)
     {
         string level = e.Level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
-        return e.Context is null ? $"[{e.Time,8:F2}] {level}: {e.Message}" : $"[{e.Time,8:F2}] {level}: {e.Message} ({e.Context})";
+        string message = LogText.EscapeKeepingLines(e.Message);
+        return e.Context is null ? $"[{e.Time,8:F2}] {level}: {message}" : $"[{e.Time,8:F2}] {level}: {message} ({LogText.Escape(e.Context)})";
     }
 }
 
@@ -82,13 +88,25 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
     }
 
+    /// <summary>The file could not be written (a full disk, for example): lines are no longer written to it.</summary>
+    public bool Broken { get; private set; }
+
     public void Write(in LogEntry e)
     {
-        _writer.WriteLine($"{DateTime.UtcNow:O} {ConsoleLogSink.Format(e)}");
-        if (e.Level != LogLevel.Information) _writer.Flush();
+        if (Broken) return;
+        try
+        {
+            _writer.WriteLine($"{DateTime.UtcNow:O} {ConsoleLogSink.Format(e)}");
+            if (e.Level != LogLevel.Information) _writer.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or NotSupportedException) { Broken = true; }
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try { _writer.Dispose(); }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or NotSupportedException) { Broken = true; }
+    }
 }
 
 /// <summary>Keeps every line in memory, for tests that assert exact messages.</summary>

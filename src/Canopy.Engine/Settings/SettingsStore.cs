@@ -7,15 +7,28 @@ namespace Canopy.Engine;
 /// <summary>
 /// Stored settings: integers, floats and strings by key, read with a default. Backed by a JSON
 /// file; changes are written at the end of the frame in which they happen, through a temporary
-/// file that is flushed to disk and renamed over the old one, so the file is never half-written.
-/// A file that cannot be read is moved aside under a dated name and the game starts with defaults.
+/// file with this process's name that is flushed to disk and renamed over the old one (and the
+/// folder flushed after), so the file is never half-written. A settings file that is a link is
+/// written through to the file it points to, so it stays a link.
+/// Reading: only a regular file of at most 1 MB is read. One that cannot be read (a pipe, a device,
+/// a folder, no permission, too large, an I/O error) is never written over: the game runs on
+/// defaults and says that progress will not be saved. A file that is not a JSON object is moved
+/// aside under a dated name and the game starts with defaults; a bad value (a wrong type, a number
+/// out of range, a broken string) drops or clamps only its own key, and a copy of the file as it
+/// was is kept aside.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>The largest settings file that is read.</summary>
+    public const int MaxFileBytes = RegularFile.OneMegabyte;
+
+    private const int MaxKeysNamed = 5;
+
     private readonly SortedDictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Logger? _log;
+    private readonly Func<string, int, FileRead> _read;
     private string? _lastWriteError;
     private long _changes;           // counts changes, so a failed write is retried only after a new one
     private long _failedAtChange = -1;
@@ -41,26 +54,41 @@ public sealed class SettingsStore
     /// <summary>Number of writes that failed (each is retried only after the next change).</summary>
     public int FailedWriteCount { get; private set; }
 
+    /// <summary>Why nothing is saved (the file could not be read, or there is no place for it); null while saving works.</summary>
+    public string? SavingDisabledBecause { get; private set; }
+
+    /// <summary>A short line for the player about saving (progress will not be saved, a save failed); null when there is nothing to say.</summary>
+    public string? Notice { get; private set; }
+
+    /// <summary>Goes up by one each time a new notice is raised, so a screen shows each notice once.</summary>
+    public int NoticeCount { get; private set; }
+
     /// <summary>A store in memory only.</summary>
-    public SettingsStore() { }
+    public SettingsStore() => _read = RegularFile.Read;
 
     /// <summary>A store backed by <paramref name="path"/>; problems are logged to <paramref name="log"/>.</summary>
-    public SettingsStore(string path, Logger? log)
+    public SettingsStore(string path, Logger? log) : this(path, log, RegularFile.Read) { }
+
+    /// <summary>A store whose file is read by <paramref name="read"/> (tests use it to simulate read errors).</summary>
+    internal SettingsStore(string path, Logger? log, Func<string, int, FileRead> read)
     {
         Path = System.IO.Path.GetFullPath(path);
         _log = log;
+        _read = read;
         Load();
     }
 
-    /// <summary>The default file: $XDG_CONFIG_HOME/canopy/settings.json, else ~/.config/canopy/settings.json.</summary>
-    public static string DefaultPath()
+    /// <summary>A store in memory that says why progress will not be saved (no home folder, for example).</summary>
+    public static SettingsStore WithoutSaving(string reason, Logger? log)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return System.IO.Path.Combine(root, "canopy", "settings.json");
+        var store = new SettingsStore();
+        store.DisableSaving(reason);
+        log?.Write(LogLevel.Warning, $"Settings cannot be stored: {reason}. The game runs with default settings and progress will not be saved. Use --settings PATH to choose a file.");
+        return store;
     }
+
+    /// <summary>The default file (see <see cref="SettingsLocation"/>); null when there is no usable home folder.</summary>
+    public static string? DefaultPath() => SettingsLocation.DefaultPath(out _);
 
     public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -72,6 +100,7 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value)
     {
+        if (!Storable(key, null)) return;
         RemoveOthers(key, 0);
         if (_ints.TryGetValue(key, out var old) && old == value) return;
         _ints[key] = value;
@@ -82,9 +111,10 @@ public sealed class SettingsStore
     {
         if (!float.IsFinite(value))
         {
-            _log?.Write(LogLevel.Warning, $"Setting '{key}' was not changed: {value} cannot be stored.");
+            _log?.Write(LogLevel.Warning, $"Setting '{LogText.Escape(key)}' was not changed: {value} cannot be stored.");
             return;
         }
+        if (!Storable(key, null)) return;
         RemoveOthers(key, 1);
         if (_floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         _floats[key] = value;
@@ -94,6 +124,7 @@ public sealed class SettingsStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (!Storable(key, value)) return;
         RemoveOthers(key, 2);
         if (_strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value;
@@ -115,6 +146,15 @@ public sealed class SettingsStore
     /// <summary>Every integer entry, in key order (for reports).</summary>
     public IReadOnlyDictionary<string, int> Integers => _ints;
 
+    /// <summary>A key or text with half a surrogate pair cannot be written as UTF-8: it is refused, so the file stays writable.</summary>
+    private bool Storable(string key, string? text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (LogText.IsWellFormed(key) && (text == null || LogText.IsWellFormed(text))) return true;
+        _log?.Write(LogLevel.Warning, $"Setting '{LogText.Escape(key)}' was not changed: its {(LogText.IsWellFormed(key) ? "text" : "name")} holds half a surrogate pair and cannot be stored.");
+        return false;
+    }
+
     private void RemoveOthers(string key, int kind)
     {
         bool removed = false;
@@ -126,8 +166,8 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes pending changes now. Returns false (and logs once per cause) when the file cannot be
-    /// written; the changes stay in memory. At the end of a frame a failed write is not repeated
-    /// until something changes again; an explicit save always tries.
+    /// written or saving is off; the changes stay in memory. At the end of a frame a failed write is
+    /// not repeated until something changes again; an explicit save always tries.
     /// </summary>
     public bool Flush() => Flush(force: true);
 
@@ -137,19 +177,24 @@ public sealed class SettingsStore
     private bool Flush(bool force)
     {
         if (!_dirty) return true;
+        if (SavingDisabledBecause != null) return false;
         if (Path == null) { _dirty = false; return true; }
         if (!force && _failedAtChange == _changes) return false;
-        string tmp = Path + ".tmp";
+        string target = Path, tmp = "";
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            target = WriteTarget(Path);
+            string folder = System.IO.Path.GetDirectoryName(target)!;
+            Directory.CreateDirectory(folder);
+            tmp = TempName(target, Environment.ProcessId);
             var bytes = Serialize();
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(tmp, Path, overwrite: true);
+            File.Move(tmp, target, overwrite: true);
+            FolderSync.Flush(folder);
             _dirty = false;
             WriteCount++;
             _lastWriteError = null;
@@ -161,13 +206,36 @@ public sealed class SettingsStore
             // Whatever went wrong, the game goes on with its settings in memory.
             FailedWriteCount++;
             _failedAtChange = _changes;
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { /* best effort */ }
-            string msg = $"Settings could not be saved to {Path}: {e.Message}. Progress is kept in memory and saving is tried again on the next change.";
-            if (msg != _lastWriteError) _log?.Write(LogLevel.Error, msg);
+            try { if (tmp.Length > 0 && File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { /* best effort */ }
+            string why = LogText.Escape(e.Message.TrimEnd('.', ' '));
+            string msg = $"Settings could not be saved to {LogText.Escape(target)}: {why}. Progress is kept in memory, and saving is tried again on the next change.";
+            if (msg != _lastWriteError)
+            {
+                _log?.Write(LogLevel.Error, msg);
+                Raise($"Progress could not be saved: {why}.");
+            }
             _lastWriteError = msg;
             return false;
         }
     }
+
+    /// <summary>The file to replace: a link is followed to the file it points to, so the link itself stays.</summary>
+    private static string WriteTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget == null) return path;
+        var final = File.ResolveLinkTarget(path, returnFinalTarget: true);
+        return final?.FullName ?? path;
+    }
+
+    /// <summary>The file a link points to (so a damaged file is set aside and the link kept), or the path itself.</summary>
+    private static string WriteTargetOrSelf(string path)
+    {
+        try { return WriteTarget(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return path; }
+    }
+
+    internal static string TempName(string target, int pid) => $"{target}.tmp-{pid}";
 
     internal byte[] Serialize()
     {
@@ -197,40 +265,116 @@ public sealed class SettingsStore
         _ints.Clear(); _floats.Clear(); _strings.Clear();
         _dirty = false;
         _failedAtChange = -1;
+        SavingDisabledBecause = null;
         Load();
+    }
+
+    private void DisableSaving(string reason)
+    {
+        SavingDisabledBecause = reason;
+        Raise("Progress will not be saved: the settings file could not be used.");
+    }
+
+    private void Raise(string notice)
+    {
+        Notice = notice;
+        NoticeCount++;
     }
 
     private void Load()
     {
         string path = Path!;
-        byte[] bytes;
+        string shown = LogText.Escape(path);
+        RemoveStaleTemporaryFiles(path);
+        var read = _read(path, MaxFileBytes);
+        switch (read.Outcome)
+        {
+            case FileReadOutcome.Missing:
+                return;
+            case FileReadOutcome.Read:
+                break;
+            default:
+                DisableSaving(read.Problem);
+                _log?.Write(LogLevel.Warning, $"Settings file {shown} could not be read ({LogText.Escape(read.Problem)}). The game runs with default settings; the file is left as it is and progress will not be saved.");
+                return;
+        }
+
+        var dropped = new List<string>();
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
-        {
-            _log?.Write(LogLevel.Warning, $"Settings file {path} could not be read ({e.Message}); starting with default settings.");
-            return;
-        }
-        try
-        {
-            Parse(bytes);
+            Parse(read.Bytes, dropped);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or ArgumentException or InvalidOperationException)
         {
             _ints.Clear(); _floats.Clear(); _strings.Clear();
-            string aside = $"{path}.damaged-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-            for (int i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{i}";
-            string moved;
-            try { File.Move(path, aside); moved = $"moved aside to {aside}"; }
-            catch (Exception me) when (me is IOException or UnauthorizedAccessException) { moved = $"could not be moved aside ({me.Message})"; }
-            _log?.Write(LogLevel.Warning, $"Settings file {path} is damaged ({e.Message}); it was {moved} and the game starts with default settings.");
+            string why = LogText.Escape(e.Message.TrimEnd('.', ' '));
+            if (SetAside(WriteTargetOrSelf(path), move: true, out string aside, out string failure))
+                _log?.Write(LogLevel.Warning, $"Settings file {shown} is damaged ({why}); it was moved aside to {LogText.Escape(aside)} and the game starts with default settings.");
+            else
+            {
+                DisableSaving($"the damaged file could not be moved aside ({failure})");
+                _log?.Write(LogLevel.Warning, $"Settings file {shown} is damaged ({why}) and could not be moved aside ({LogText.Escape(failure)}). The game starts with default settings; the file is left as it is and progress will not be saved.");
+            }
+            return;
+        }
+        if (dropped.Count == 0) return;
+
+        string list = string.Join("; ", dropped.Take(MaxKeysNamed)) + (dropped.Count > MaxKeysNamed ? $"; and {dropped.Count - MaxKeysNamed} more" : "");
+        if (SetAside(WriteTargetOrSelf(path), move: false, out string copy, out string copyFailure))
+            _log?.Write(LogLevel.Warning, $"Settings file {shown} has bad values: {list}. Every other value is kept; a copy of the file as it was is kept as {LogText.Escape(copy)}.");
+        else
+        {
+            DisableSaving($"a copy of the file could not be kept ({copyFailure})");
+            _log?.Write(LogLevel.Warning, $"Settings file {shown} has bad values: {list}. Every other value is kept, but no copy of the file could be made ({LogText.Escape(copyFailure)}), so it is left as it is and progress will not be saved.");
         }
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>Moves or copies the file to a dated name beside it; false (with the reason) when that fails.</summary>
+    private static bool SetAside(string path, bool move, out string aside, out string failure)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        aside = $"{path}.damaged-{stamp}";
+        failure = "";
+        for (int i = 1; RegularFile.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
+        try
+        {
+            if (move) File.Move(path, aside);
+            else File.Copy(path, aside);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            failure = e.Message.TrimEnd('.', ' ');
+            return false;
+        }
+    }
+
+    /// <summary>Deletes temporary files that a killed process left beside the settings file (never a live process's).</summary>
+    private static void RemoveStaleTemporaryFiles(string path)
+    {
+        try
+        {
+            string target = WriteTarget(path);
+            string? folder = System.IO.Path.GetDirectoryName(target);
+            if (folder == null || !Directory.Exists(folder)) return;
+            string prefix = System.IO.Path.GetFileName(TempName(target, 0))[..^1];
+            foreach (var file in Directory.EnumerateFiles(folder, prefix + "*"))
+            {
+                if (!int.TryParse(System.IO.Path.GetFileName(file).AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+                if (pid == Environment.ProcessId || ProcessIsAlive(pid)) continue;
+                File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { /* best effort */ }
+    }
+
+    private static bool ProcessIsAlive(int pid)
+    {
+        try { using var p = System.Diagnostics.Process.GetProcessById(pid); return !p.HasExited; }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    private void Parse(byte[] bytes, List<string> dropped)
     {
         if (bytes.Length == 0) throw new InvalidDataException("the file is empty");
         ReadOnlyMemory<byte> json = bytes;
@@ -243,25 +387,75 @@ public sealed class SettingsStore
             switch (prop.Name)
             {
                 case "version": break;
-                case "ints":
-                    foreach (var e in Section(prop))
-                        _ints[e.Name] = e.Value.ValueKind == JsonValueKind.Number && e.Value.TryGetInt32(out int i) ? i : throw new InvalidDataException($"'{e.Name}' is not an integer");
-                    break;
-                case "floats":
-                    foreach (var e in Section(prop))
-                        _floats[e.Name] = e.Value.ValueKind == JsonValueKind.Number && e.Value.TryGetSingle(out float f) && float.IsFinite(f) ? f : throw new InvalidDataException($"'{e.Name}' is not a number");
-                    break;
-                case "strings":
-                    foreach (var e in Section(prop))
-                        _strings[e.Name] = e.Value.ValueKind == JsonValueKind.String ? e.Value.GetString()! : throw new InvalidDataException($"'{e.Name}' is not a string");
-                    break;
+                case "ints": ReadSection(prop, dropped, ReadInt); break;
+                case "floats": ReadSection(prop, dropped, ReadFloat); break;
+                case "strings": ReadSection(prop, dropped, ReadString); break;
                 default: break; // entries of a later version are left alone
             }
         }
     }
 
-    private static JsonElement.ObjectEnumerator Section(JsonProperty p) =>
-        p.Value.ValueKind == JsonValueKind.Object ? p.Value.EnumerateObject() : throw new InvalidDataException($"'{p.Name}' is not an object");
+    /// <summary>Reads one section entry by entry: a bad entry is noted and skipped, the rest are kept.</summary>
+    private void ReadSection(JsonProperty section, List<string> dropped, Func<string, JsonElement, string?> read)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"'{section.Name}' is not an object (dropped)");
+            return;
+        }
+        foreach (var e in section.Value.EnumerateObject())
+        {
+            string name;
+            try { name = e.Name; }
+            catch (InvalidOperationException) { dropped.Add($"a name in '{section.Name}' holds a broken character (dropped)"); continue; }
+            if (!LogText.IsWellFormed(name)) { dropped.Add($"a name in '{section.Name}' holds a broken character (dropped)"); continue; }
+            string? problem = read(name, e.Value);
+            if (problem != null) dropped.Add($"'{LogText.Escape(name, 60)}' {problem}");
+        }
+    }
+
+    private string? ReadInt(string key, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { _ints[key] = i; return null; }
+        if (v.ValueKind != JsonValueKind.Number) return $"is {Kind(v)}, not an integer (dropped)";
+        double d = v.TryGetDouble(out double parsed) ? parsed : v.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+        if (double.IsFinite(d) && d != Math.Floor(d)) return $"is {LogText.Escape(v.GetRawText(), 40)}, not a whole number (dropped)";
+        int clamped = d >= int.MaxValue ? int.MaxValue : d <= int.MinValue ? int.MinValue : (int)d;
+        _ints[key] = clamped;
+        return $"was {LogText.Escape(v.GetRawText(), 40)} (read as {clamped.ToString(CultureInfo.InvariantCulture)})";
+    }
+
+    private string? ReadFloat(string key, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Number) return $"is {Kind(v)}, not a number (dropped)";
+        double d = v.TryGetDouble(out double parsed) ? parsed : v.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
+        float f = (float)d;
+        if (float.IsFinite(f)) { _floats[key] = f; return null; }
+        float clamped = d > 0 ? float.MaxValue : float.MinValue;
+        _floats[key] = clamped;
+        return $"was {LogText.Escape(v.GetRawText(), 40)} (read as {clamped.ToString(CultureInfo.InvariantCulture)})";
+    }
+
+    private string? ReadString(string key, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) return $"is {Kind(v)}, not a string (dropped)";
+        string? text;
+        try { text = v.GetString(); }
+        catch (InvalidOperationException) { text = null; }
+        if (text == null || !LogText.IsWellFormed(text)) return "holds a broken character (dropped)";
+        _strings[key] = text;
+        return null;
+    }
+
+    private static string Kind(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
 
     internal static string Describe(SettingsStore s) => Encoding.UTF8.GetString(s.Serialize());
 }

@@ -141,10 +141,41 @@ public class InputTests
     [InlineData("0.1 key a b", 1)]
     [InlineData("0.1 key None", 1)]
     [InlineData("NaN key a", 1)]
+    [InlineData("0.1 key a\n0.2 key 66", 2)]      // key numbers are not key names
+    [InlineData("0.1 keydown -1", 1)]
+    [InlineData("0.1 key Pause,Tab", 1)]          // nor are lists of names
+    [InlineData("0.1 key 10", 1)]                 // not J: only a single digit is a digit key
+    [InlineData("0.1 keyup 0x1", 1)]
+    [InlineData("0.1 key \u001b[2Jred", 1)]
+    [InlineData("1e400 key a", 1)]
     public void ABadLineIsReportedWithItsLineNumber(string text, int line)
     {
         var e = Assert.Throws<FormatException>(() => ScriptedInput.Parse(text));
         Assert.StartsWith($"line {line}: ", e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c)); // outside text is escaped, never echoed raw
+    }
+
+    private sealed class KeyLog : Behaviour
+    {
+        public readonly List<string> Pressed = new();
+        protected internal override void Update()
+        {
+            foreach (var k in new[] { Key.A, Key.B, Key.C, Key.D })
+                if (Engine.Input.GetKeyDown(k)) Pressed.Add($"{k}@{Time.UnscaledTime:0.00}");
+        }
+    }
+
+    [Fact]
+    public void AScriptInAnyOrderPlaysByTimeAndEqualTimesKeepTheirOrder()
+    {
+        var script = ScriptedInput.Parse("0.30 key d\n0.20 key c\n0.10 key a\n0.10 key b");
+        script.Key(0.05, Key.B).Key(0.01, Key.A); // added after parsing, still in time order
+        using var host = new HeadlessHost();
+        host.FrameTime = 0.1f;
+        host.Script = script;
+        var log = new GameObject("log").AddComponent<KeyLog>();
+        host.RunFrames(5);
+        Assert.Equal(["A@0.10", "B@0.10", "C@0.20", "D@0.30"], log.Pressed.Distinct());
     }
 
     private sealed class PointerWatcher : Behaviour

@@ -1,3 +1,4 @@
+using System.Runtime.Versioning;
 using System.Text;
 using System.Text.Json;
 using Canopy.Engine.Tests.Support;
@@ -109,17 +110,36 @@ public class SettingsStoreTests
         Assert.False(first.HasKey("totalCoins"));
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles => new()
+    private const string GoodPart = "\"highscore\": 12345, \"totalCoins\": 9876";
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    private static byte[] GoodFile()
     {
-        { "garbage bytes", [0xFF, 0x00, 0x13, 0x37, 0xC3, 0x28] },
-        { "empty file", [] },
-        { "a JSON array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "ints holding a string", Encoding.UTF8.GetBytes("""{"ints": "lots"}""") },
-        { "an int that is text", Encoding.UTF8.GetBytes("""{"ints": {"coins": "ten"}}""") },
-        { "a fraction where an int goes", Encoding.UTF8.GetBytes("""{"ints": {"coins": 1.5}}""") },
-        { "cut short", Encoding.UTF8.GetBytes("""{"ints": {"coins": 10""") },
-        { "only whitespace", Encoding.UTF8.GetBytes("  \n ") },
-    };
+        var s = new SettingsStore();
+        s.SetInt("highscore", 12345);
+        s.SetInt("totalCoins", 9876);
+        s.SetString("name", "Ana");
+        return s.Serialize();
+    }
+
+    /// <summary>Files that are not a JSON object at all: moved aside whole, defaults used.</summary>
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var good = GoodFile();
+        var rows = new TheoryData<string, byte[]>
+        {
+            { "garbage bytes", [0xFF, 0x00, 0x13, 0x37, 0xC3, 0x28] },
+            { "empty file", [] },
+            { "only whitespace", Utf8("  \n ") },
+            { "a JSON array", Utf8("[1, 2, 3]") },
+            { "a bare number", Utf8("12345") },
+            { "nested deeper than the reader goes", Utf8("{\"ints\": " + new string('[', 200) + new string(']', 200) + "}") },
+        };
+        foreach (int cut in new[] { 1, good.Length / 3, good.Length / 2, good.Length - 1 })
+            rows.Add($"a saved file cut at byte {cut}", good[..cut]);
+        return rows;
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
@@ -132,10 +152,12 @@ public class SettingsStoreTests
 
         var store = Open(host, path);
         Assert.Equal(700, store.GetInt("coins", 700));
+        Assert.False(store.HasKey("highscore"));
         var warning = Assert.Single(host.LogSink.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(path, warning.Message);
-        Assert.Contains("damaged", warning.Message);
+        Assert.Contains("is damaged", warning.Message);
+        Assert.Contains("it was moved aside to", warning.Message);
         Assert.Contains("default settings", warning.Message);
 
         Assert.False(File.Exists(path), why);
@@ -148,6 +170,221 @@ public class SettingsStoreTests
         store.SetInt("coins", 3);
         host.Step();
         Assert.Equal(3, new SettingsStore(path, null).GetInt("coins"));
+        Assert.Null(store.SavingDisabledBecause);
+    }
+
+    /// <summary>A good file with one bad entry: that entry alone is dropped or clamped (the value read, or null when dropped).</summary>
+    public static TheoryData<string, string, string, object?> BadValues => new()
+    {
+        { "a count past the integer range", "ints", "\"big\": 3000000000", 2147483647 },
+        { "a count below the integer range", "ints", "\"big\": -3000000000", -2147483648 },
+        { "a count with a huge exponent", "ints", "\"big\": 1e400", 2147483647 },
+        { "a whole number written as a fraction", "ints", "\"big\": 1.0", 1 },
+        { "a fraction where a count goes", "ints", "\"big\": 1.5", null },
+        { "text where a count goes", "ints", "\"big\": \"ten\"", null },
+        { "true where a count goes", "ints", "\"big\": true", null },
+        { "a list where a count goes", "ints", "\"big\": [[[1]]]", null },
+        { "a float past the float range", "floats", "\"big\": 1e39", float.MaxValue },
+        { "text where a float goes", "floats", "\"big\": \"loud\"", null },
+        { "a lone high surrogate in a text", "strings", "\"big\": \"a\\ud800b\"", null },
+        { "a lone low surrogate in a text", "strings", "\"big\": \"\\udc00\"", null },
+        { "a lone surrogate in a name", "strings", "\"\\ud800\": \"x\"", null },
+        { "a number where a text goes", "strings", "\"big\": 5", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void ABadValueDropsOrClampsOnlyItsOwnKeyAndTheFileAsItWasIsKept(string why, string section, string entry, object? expected)
+    {
+        using var dir = new TempFolder();
+        using var host = new HeadlessHost();
+        string path = dir.File("settings.json");
+        string text = section == "ints"
+            ? $"{{\"ints\": {{{GoodPart}, {entry}}}, \"strings\": {{\"name\": \"Ana\"}}}}"
+            : $"{{\"ints\": {{{GoodPart}}}, \"{section}\": {{{entry}}}, \"floats\": {{\"volume\": 0.5}}}}";
+        File.WriteAllText(path, text);
+
+        var store = Open(host, path);
+        Assert.Equal((12345, 9876), (store.GetInt("highscore"), store.GetInt("totalCoins")));
+        object? got = section switch
+        {
+            "ints" => store.HasKey("big") ? store.GetInt("big") : null,
+            "floats" => store.HasKey("big") ? store.GetFloat("big") : null,
+            _ => store.HasKey("big") ? store.GetString("big") : null,
+        };
+        Assert.Equal(expected, got);
+        var warning = Assert.Single(host.LogSink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("bad values", warning.Message);
+        Assert.Contains(expected == null ? "(dropped)" : "read as", warning.Message);
+        Assert.DoesNotContain("\ud800", warning.Message); // never a raw broken character in a message
+
+        var copy = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.damaged-*"));
+        Assert.Equal(text, File.ReadAllText(copy));
+        Assert.Equal(text, File.ReadAllText(path)); // untouched until the game changes something
+
+        store.SetInt("coins", 3);
+        host.Step();
+        var reread = new SettingsStore(path, null);
+        Assert.Equal((12345, 3), (reread.GetInt("highscore"), reread.GetInt("coins")));
+        Assert.Null(store.SavingDisabledBecause);
+        _ = why;
+    }
+
+    [Fact]
+    public void ASectionOfTheWrongKindOrATextOfBrokenBytesIsDroppedAndTheRestKept()
+    {
+        using var dir = new TempFolder();
+        using var host = new HeadlessHost();
+        string path = dir.File("settings.json");
+        File.WriteAllText(path, """{"ints": "lots", "strings": {"name": "Ana"}, "floats": {"v": 0.5}}""");
+        var store = Open(host, path);
+        Assert.Equal(("Ana", 0.5f), (store.GetString("name"), store.GetFloat("v")));
+        Assert.Contains("'ints' is not an object", Assert.Single(host.LogSink.Entries).Message);
+
+        File.WriteAllBytes(path, [.. Utf8("{\"ints\": {\"highscore\": 7}, \"strings\": {\"bad\": \""), 0xC3, 0x28, .. Utf8("\", \"name\": \"Ana\"}}")]);
+        store.Reload();
+        Assert.Equal((7, "Ana", false), (store.GetInt("highscore"), store.GetString("name"), store.HasKey("bad")));
+        Assert.Contains("'bad' holds a broken character (dropped)", host.LogSink.Entries[^1].Message);
+    }
+
+    private static bool IsRoot => Environment.UserName == "root";
+
+    /// <summary>Files that cannot be read: left exactly as they are, the game runs on defaults and saves nothing.</summary>
+    public static TheoryData<string> UnreadableFiles => new()
+    {
+        "a folder", "a named pipe", "a link to /dev/zero", "a link to /dev/urandom", "larger than 1 MB", "no read permission", "an I/O error",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    [UnsupportedOSPlatform("windows")]
+    public void AFileThatCannotBeReadIsNeverWrittenOver(string kind)
+    {
+        // Root reads a file whatever its permissions, so there the permission row goes through the
+        // same seam as the I/O error row instead of chmod.
+        bool viaSeam = kind == "an I/O error" || (kind == "no read permission" && IsRoot);
+        using var dir = new TempFolder();
+        using var host = new HeadlessHost();
+        string path = dir.File("settings.json");
+        File.WriteAllBytes(path, GoodFile());
+        switch (kind)
+        {
+            case "a folder": File.Delete(path); Directory.CreateDirectory(path); break;
+            case "a named pipe": File.Delete(path); MakeFifo(path); break;
+            case "a link to /dev/zero": File.Delete(path); File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a link to /dev/urandom": File.Delete(path); File.CreateSymbolicLink(path, "/dev/urandom"); break;
+            case "larger than 1 MB": File.WriteAllBytes(path, [.. GoodFile()[..^1], .. Utf8(new string(' ', SettingsStore.MaxFileBytes)), (byte)'}']); break;
+            case "no read permission" when !IsRoot: File.SetUnixFileMode(path, UnixFileMode.UserWrite); break;
+        }
+        var before = Snapshot(path);
+
+        SettingsStore store = viaSeam
+            ? new SettingsStore(path, host.World.Logger, (_, _) => FileRead.Fail(FileReadOutcome.Unreadable, kind == "an I/O error" ? "Input/output error" : "permission denied"))
+            : new SettingsStore(path, host.World.Logger);
+        host.World.Settings = store;
+        Assert.Equal(0, store.GetInt("highscore"));
+        var warning = Assert.Single(host.LogSink.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("could not be read", warning.Message);
+        Assert.Contains("progress will not be saved", warning.Message);
+        Assert.NotNull(store.SavingDisabledBecause);
+        Assert.Equal("Progress will not be saved: the settings file could not be used.", store.Notice);
+
+        // First-start defaults and a whole run's changes: none of it reaches the disk.
+        store.SetInt("highscore", 100);
+        store.SetInt("totalCoins", 700);
+        host.RunFrames(3);
+        Assert.False(Engine.Settings.Save());
+        host.World.Quit();
+        Assert.Equal(before, Snapshot(path));
+        Assert.Equal(100, store.GetInt("highscore")); // the run itself goes on with its values
+        Assert.Single(host.LogSink.Entries);          // said once, not every frame
+        if (kind == "no read permission" && !IsRoot) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var p = System.Diagnostics.Process.Start("mkfifo", [path]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    /// <summary>What is at the path: its kind, its link target and, for a regular file, its bytes.</summary>
+    [UnsupportedOSPlatform("windows")]
+    private static string Snapshot(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) return "link to " + info.LinkTarget;
+        if (Directory.Exists(path)) return "folder " + string.Join(",", Directory.GetFileSystemEntries(path));
+        if ((File.GetUnixFileMode(path) & UnixFileMode.UserRead) == 0 && !IsRoot) return "unreadable " + info.Length + " " + info.LastWriteTimeUtc.Ticks;
+        var listing = string.Join(",", Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order());
+        try { return listing + " " + Convert.ToHexString(RegularFile.Read(path, 4 * SettingsStore.MaxFileBytes).Bytes); }
+        catch (IOException) { return listing; }
+    }
+
+    [Fact]
+    public void ALinkedSettingsFileStaysALinkAndItsTargetIsWritten()
+    {
+        using var dir = new TempFolder();
+        using var host = new HeadlessHost();
+        Directory.CreateDirectory(dir.File("real"));
+        string target = dir.File("real/settings.json");
+        File.WriteAllBytes(target, GoodFile());
+        string link = dir.File("settings.json");
+        File.CreateSymbolicLink(link, "real/settings.json"); // relative, as people make them
+
+        var store = Open(host, link);
+        Assert.Equal(12345, store.GetInt("highscore"));
+        store.SetInt("highscore", 20000);
+        host.Step();
+        Assert.Equal("real/settings.json", new FileInfo(link).LinkTarget);
+        Assert.Equal(20000, new SettingsStore(target, null).GetInt("highscore"));
+        Assert.Equal([target], Directory.GetFiles(dir.File("real"))); // the temporary file went too
+
+        // A damaged target is set aside beside itself; the link stays and the next save fills it.
+        File.WriteAllText(target, "{\"ints\": {");
+        store.Reload();
+        Assert.Single(Directory.GetFiles(dir.File("real"), "settings.json.damaged-*"));
+        store.SetInt("highscore", 1);
+        host.Step();
+        Assert.Equal("real/settings.json", new FileInfo(link).LinkTarget);
+        Assert.Equal(1, new SettingsStore(target, null).GetInt("highscore"));
+    }
+
+    [Fact]
+    public void TemporaryFilesAreNamedPerProcessAndThoseOfDeadProcessesAreCleared()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File("settings.json");
+        var dead = System.Diagnostics.Process.Start("true")!;
+        dead.WaitForExit();
+        string stale = SettingsStore.TempName(path, dead.Id);
+        string live = SettingsStore.TempName(path, Environment.ProcessId + 0) + "-other"; // not ours: no number at its end
+        File.WriteAllText(stale, "{\"ints\": {\"half");
+        File.WriteAllText(live, "x");
+
+        var store = new SettingsStore(path, null);
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(live));
+        Assert.EndsWith($".tmp-{Environment.ProcessId}", SettingsStore.TempName(path, Environment.ProcessId));
+        store.SetInt("a", 1);
+        Assert.True(store.Flush());
+    }
+
+    [Fact]
+    public void TextThatCannotBeWrittenAsUtf8IsRefusedSoTheFileStaysWritable()
+    {
+        using var dir = new TempFolder();
+        using var host = new HeadlessHost();
+        var store = Open(host, dir.File("settings.json"));
+        store.SetString("name", "Ana");
+        store.SetString("name", "broken \ud800");
+        store.SetInt("bad\udc00key", 1);
+        host.Step();
+        Assert.Equal("Ana", store.GetString("name"));
+        Assert.Equal(1, store.WriteCount);
+        Assert.Equal(2, host.LogSink.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("half a surrogate pair")));
     }
 
     [Fact]
@@ -169,29 +406,18 @@ public class SettingsStoreTests
         Assert.Contains(path, error.Message);
         Assert.Contains("could not be saved", error.Message);
         Assert.Equal(1, store.FailedWriteCount); // not retried every frame
+        Assert.StartsWith("Progress could not be saved: ", store.Notice);
+        Assert.Equal(1, store.NoticeCount);      // shown on screen once
 
         store.SetInt("x", 2);              // a new change tries again, without repeating the message
         host.RunFrames(2);
         Assert.Equal(2, store.FailedWriteCount);
         Assert.Single(host.LogSink.Entries);
+        Assert.Equal(1, store.NoticeCount);
         Assert.False(Engine.Settings.Save()); // an explicit save always tries, and says it failed
         Assert.Equal(3, store.FailedWriteCount);
         Assert.True(store.Dirty);
         Assert.Equal("I am a file", File.ReadAllText(blocker));
-    }
-
-    [Fact]
-    public void APathThatIsAFolderIsReportedNotThrown()
-    {
-        using var dir = new TempFolder();
-        using var host = new HeadlessHost();
-        string path = dir.File("settings.json");
-        Directory.CreateDirectory(path);
-        var store = Open(host, path);
-        store.SetInt("x", 1);
-        host.Step();
-        Assert.Equal(LogLevel.Error, Assert.Single(host.LogSink.Entries).Level);
-        Assert.True(Directory.Exists(path));
     }
 
     [Fact]
@@ -211,21 +437,48 @@ public class SettingsStoreTests
         Assert.Equal(2, host.LogSink.Entries.Count(e => e.Level == LogLevel.Warning));
     }
 
-    [Fact]
-    public void TheDefaultPathFollowsXdgConfigHome()
+    public static TheoryData<string?, string?, string?, string?, string> Locations()
     {
-        string? saved = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        try
+        string home = Directory.CreateTempSubdirectory("canopy-home-").FullName;
+        string users = Directory.CreateTempSubdirectory("canopy-passwd-").FullName;
+        return new()
         {
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "/tmp/xdg-home");
-            Assert.Equal("/tmp/xdg-home/canopy/settings.json", SettingsStore.DefaultPath());
+            // XDG_CONFIG_HOME, HOME, the user database's home, expected path, what the message says (empty: none)
+            { "/tmp/xdg-home", home, users, "/tmp/xdg-home/canopy/settings.json", "" },
+            { null, home, users, Path.Combine(home, ".config/canopy/settings.json"), "" },
+            { "relative/dir", home, users, Path.Combine(home, ".config/canopy/settings.json"), "" },
+            { null, null, users, Path.Combine(users, ".config/canopy/settings.json"), "HOME is not set" },
+            { null, "", users, Path.Combine(users, ".config/canopy/settings.json"), "HOME is not set" },
+            { null, "/no/such/home", users, null, "is not an existing absolute folder" },
+            { null, "relative-home", users, null, "is not an existing absolute folder" },
+            { null, null, null, null, "no home folder" },
+            { null, "", "", null, "no home folder" },
+        };
+    }
 
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
-            Assert.Equal(Path.Combine(home, ".config", "canopy", "settings.json"), SettingsStore.DefaultPath());
-            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "relative/dir"); // not absolute: ignored
-            Assert.Equal(Path.Combine(home, ".config", "canopy", "settings.json"), SettingsStore.DefaultPath());
-        }
-        finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", saved); }
+    [Theory]
+    [MemberData(nameof(Locations))]
+    public void TheDefaultPathNeverFallsBackToTheCurrentFolder(string? xdg, string? home, string? userHome, string? expected, string says)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = xdg, ["HOME"] = home };
+        string? path = SettingsLocation.DefaultPath(k => env.GetValueOrDefault(k), () => userHome, out string? problem);
+        Assert.Equal(expected, path);
+        if (says.Length == 0) Assert.Null(problem);
+        else Assert.Contains(says, problem);
+        if (path != null) Assert.True(Path.IsPathRooted(path));
+    }
+
+    [Fact]
+    public void WithoutAPlaceToSaveTheStoreRunsInMemoryAndSaysSo()
+    {
+        using var host = new HeadlessHost();
+        var store = SettingsStore.WithoutSaving("HOME is not set and the user has no home folder", host.World.Logger);
+        host.World.Settings = store;
+        store.SetInt("highscore", 5);
+        host.Step();
+        Assert.Equal(5, store.GetInt("highscore"));
+        Assert.False(store.Flush());
+        Assert.Contains("progress will not be saved", Assert.Single(host.LogSink.Entries).Message);
+        Assert.Equal(1, store.NoticeCount);
     }
 }

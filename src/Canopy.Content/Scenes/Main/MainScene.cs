@@ -26,5 +26,6 @@ public static partial class MainScene
         BuildAdverts(ctx);
         BuildTutorial(ctx);
         BuildStartHook(ctx);
+        BuildSettingsNotice(ctx);
     }
 }
