@@ -55,7 +55,10 @@ public class GameGlobals : Behaviour, IReportSection
     /// <summary>The swipe reader, on this object.</summary>
     public TouchController? touchController;
 
-    // later: achievements and powerupController, taken from this object on creation once those components exist.
+    // later: achievements, taken from this object on creation once that component exists.
+
+    /// <summary>The power-up controller, on this object.</summary>
+    public PowerupController? powerupController;
 
     /// <summary>Name of the game state that ran last; empty until the first one runs.</summary>
     public string currentGameState = "";
@@ -122,7 +125,8 @@ public class GameGlobals : Behaviour, IReportSection
         }
         cameraController = GetComponent<CameraController>();
         trackGenerator = GetComponent<TrackGenerator>();
-        // later: achievements = GetComponent<Achievements>(); powerupController = GetComponent<PowerupController>();
+        // later: achievements = GetComponent<Achievements>();
+        powerupController = GetComponent<PowerupController>();
         touchController = GetComponent<TouchController>();
     }
 
