@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using Canopy.Engine;
 
@@ -210,7 +209,49 @@ public partial class PowerupController : Behaviour, IReportSection
         writer.WriteNumber("fruitsTarget", activeFruits);
         writer.WriteNumber("fruitsCollected", collectedFruits);
         writer.WriteBoolean("inSkyBonus", inSkyBonus);
+        var (size, free, held) = CoinPool();
+        writer.WriteStartObject("coinPool");
+        writer.WriteNumber("size", size);
+        writer.WriteNumber("free", free);
+        writer.WriteNumber("onFormations", held);
+        writer.WriteNumber("lost", size - free - held);
         writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The single coins of the pool: how many there are, how many are free, and how many the
+    /// formations laid on the track hold (picked up or not). Every coin is one or the other.
+    /// </summary>
+    public (int size, int free, int onFormations) CoinPool()
+    {
+        var generator = Generator;
+        if (generator == null) return (0, 0, 0);
+        int size = 0, held = 0;
+        foreach (var o in generator.trackObjectPool)
+        {
+            if (o == null) continue;
+            switch (o.objectType)
+            {
+                case TrackObject.ObjectType.PointsSingle:
+                    size++;
+                    break;
+                case TrackObject.ObjectType.PointsLine when o.positioned:
+                    var line = o.GetComponent<CoinLine>();
+                    if (line != null) held += line.coins.Count;
+                    break;
+                case TrackObject.ObjectType.PointsCurve when o.positioned:
+                    var curve = o.GetComponent<CoinCurve>();
+                    if (curve != null) held += curve.coins.Count;
+                    break;
+                case TrackObject.ObjectType.PointsMovingLine when o.positioned:
+                    var moving = o.GetComponent<MovingCoin>();
+                    var movingLine = moving != null ? moving.Line : null;
+                    if (movingLine != null) held += movingLine.coins.Count;
+                    break;
+            }
+        }
+        return (size, generator.FreeCount(TrackObject.ObjectType.PointsSingle), held);
     }
 
     // ---- Helpers ----
