@@ -36,7 +36,8 @@ public partial class PowerupController
     /// <summary>The running magnet sequence.</summary>
     [NonCopied] public Coroutine? vacuumPowerupCoroutine;
 
-    private readonly WaitForSeconds _magnetTick = new(0.1f);
+    // A step is taken in the frame that reaches its due time, give or take rounding.
+    private const float TickTolerance = 1e-4f;
     private readonly Flight[] _flights = new Flight[MaxFlights];
     private int _flightCount;
 
@@ -69,6 +70,8 @@ public partial class PowerupController
         bool vacumLoopTrig = false, vacumLoopEndTrig = false, pauseTrig = false;
         float currentTime = 0f;
         float duration = vacuum != null ? vacuum.duration : 0f;
+        // The clock's steps are due at fixed times, so that frame lengths never add up to a drift.
+        float due = Time.GameTime;
 
         while (true)
         {
@@ -99,6 +102,7 @@ public partial class PowerupController
                     pauseTrig = true;
                 }
                 yield return WaitForFixedUpdate.Instance;
+                due = Time.GameTime;
             }
 
             if (powerupProgressBar != null) powerupProgressBar.FillAmount = 1f - 1f / duration * currentTime;
@@ -128,7 +132,8 @@ public partial class PowerupController
                 yield break;
             }
             currentTime += 0.1f;
-            yield return _magnetTick;
+            due += 0.1f;
+            while (Time.GameTime < due - TickTolerance) yield return null;
         }
     }
 

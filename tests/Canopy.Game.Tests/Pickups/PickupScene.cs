@@ -80,6 +80,10 @@ internal sealed class PickupScene : IDisposable
                 Generator.trackObjects.Add(PowerupTemplate(type, ObjectGroup.PowerUps, type.ToString()));
             Generator.trackObjects.Add(LetterTemplate());
             Generator.trackObjects.Add(FruitTemplate());
+            var fix = new GameObject("Fix");
+            fix.Transform.SetParent(Templates.Transform, false);
+            fix.AddComponent<Track>().zSize = 100f;
+            Generator.fixTrack = fix;
             setup?.Invoke(this);
         });
     }
