@@ -12,6 +12,7 @@ switch (which)
     case "ui": RunByName("UiBench"); break;
     case "runner": RunByName("RunnerBench"); break;
     case "track": RunByName("TrackBench"); break;
+    case "pickups": RunByName("PickupBench"); break;
     case "all":
         CoreBench.Run();
         RunByName("PhysicsBench");
@@ -20,9 +21,10 @@ switch (which)
         RunByName("UiBench");
         RunByName("RunnerBench");
         RunByName("TrackBench");
+        RunByName("PickupBench");
         break;
     default:
-        Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use core, physics, anim, events, ui or all");
+        Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use core, physics, anim, events, ui, runner, track, pickups or all");
         return 2;
 }
 return 0;

@@ -65,6 +65,8 @@ internal static class CoinFormation
             var t = coins[i];
             if (t == null) continue;
             var coin = t.GameObject.GetComponent<Coin>();
+            // Switched off before it moves, so that the move costs the physics nothing.
+            t.GameObject.SetActive(false);
             var trigger = coin != null ? coin.Trigger : null;
             if (trigger != null) trigger.Enabled = true;
             var spin = coin != null ? coin.Spin : null;
