@@ -15,6 +15,7 @@ public static partial class MainScene
 
     /// <summary>Length of the sky-bonus floor, from 40 behind to far beyond the last row of coins.</summary>
     internal const float SkyFloorLength = 900f;
+    private const float SkyTile = 10f;
 
     /// <summary>
     /// Pickups: the <see cref="PowerupController"/> on the globals object; the magnet template
@@ -81,6 +82,7 @@ public static partial class MainScene
     private static GameObject MagnetModel(Transform holder)
     {
         var magnet = TemplateParts.Child(holder, PowerupController.VacuumChildName);
+        magnet.Transform.LocalScale = new Vector3(0.45f);
         TemplateParts.Drawn(magnet.Transform, "mesh", PickupMeshes.Magnet, new Vector3(0f, 0.3f, -0.55f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f));
         TemplateParts.Child(magnet.Transform, PowerupController.MagnetPointName, new Vector3(0f, 0.6f, -0.6f));
@@ -98,9 +100,20 @@ public static partial class MainScene
         var floor = TemplateParts.Walkable(sky.Transform, "floor", new Vector3(-9f, -4f, -40f), new Vector3(9f, 0f, SkyFloorLength - 40f));
         floor.GameObject.AddComponent<MeshRenderer>().Mesh = TrackMeshes.Get("sky floor", mb =>
         {
-            mb.Box(new Vector3(0f, -0.5f, SkyFloorLength * 0.5f - 40f), new Vector3(18f, 1f, SkyFloorLength), new Color(0.93f, 0.96f, 1f));
-            for (int lane = -1; lane <= 1; lane += 2)
-                mb.Box(new Vector3(lane * 3f, 0.02f, SkyFloorLength * 0.5f - 40f), new Vector3(0.25f, 0.05f, SkyFloorLength), new Color(0.78f, 0.85f, 1f));
+            // In short tiles: the world's bend moves every vertex, so one long box would fold away.
+            for (float z = -40f; z < SkyFloorLength - 40f; z += SkyTile)
+            {
+                mb.Box(new Vector3(0f, -0.5f, z + SkyTile * 0.5f), new Vector3(18f, 1f, SkyTile), new Color(0.42f, 0.58f, 0.92f));
+                for (int lane = -1; lane <= 1; lane += 2)
+                    mb.Box(new Vector3(lane * 3f, 0.03f, z + SkyTile * 0.5f), new Vector3(0.35f, 0.06f, SkyTile * 0.6f), new Color(1f, 0.84f, 0.3f));
+            }
+            // Puffs of cloud along both edges.
+            for (float z = -40f; z < SkyFloorLength - 40f; z += 14f)
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    float wobble = MathF.Sin(z * 0.37f + side) * 1.2f;
+                    mb.Box(new Vector3(side * (10f + wobble * 0.5f), 0.4f + wobble * 0.3f, z), new Vector3(4f + wobble, 2.2f, 9f), Color.White);
+                }
         });
 
         var coinTemplate = TemplateParts.Child(templates, "skyCoin");

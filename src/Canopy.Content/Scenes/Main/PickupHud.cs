@@ -15,6 +15,9 @@ internal static class PickupHud
     private static readonly Color DeepGreen = new(0.04f, 0.2f, 0.08f);
     private static readonly Color Board = new(0.05f, 0.14f, 0.07f, 0.82f);
 
+    // Where the power-up panel waits, off the left edge.
+    private const float PanelOut = -340f;
+
     /// <summary>The display under <paramref name="canvas"/>, its parts handed to <paramref name="powerups"/>; also returns the goal counts.</summary>
     public static (GameObject root, GameObject goals) Build(GameObject canvas, PowerupController powerups)
     {
@@ -47,15 +50,15 @@ internal static class PickupHud
     {
         var panel = Node("PowerupPanel", root);
         var image = panel.AddComponent<Panel>();
-        image.Place(new Vector2(0f, 0.66f), new Vector2(-200f, 0f), new Vector2(300f, 86f));
+        image.Place(new Vector2(0f, 0.66f), new Vector2(PanelOut, 0f), new Vector2(300f, 86f));
         image.Color = Board;
         image.CornerRadius = 24f;
 
         var caption = Node("Caption", panel);
         var label = caption.AddComponent<Label>();
-        label.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(280f, 40f));
+        label.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(280f, 36f));
         label.Text = "MAGNET";
-        label.FontSize = 30f;
+        label.FontSize = 28f;
         label.Color = new Color(1f, 0.45f, 0.4f);
         label.Effect = LabelEffect.Shadow;
         label.EffectColor = new Color(0f, 0f, 0f, 0.6f);
@@ -63,7 +66,7 @@ internal static class PickupHud
 
         var track = Node("BarBack", panel);
         var back = track.AddComponent<Image>();
-        back.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(250f, 18f));
+        back.Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(250f, 18f));
         back.Color = new Color(0f, 0f, 0f, 0.55f);
         back.CornerRadius = 9f;
 
@@ -77,12 +80,13 @@ internal static class PickupHud
         fill.FillAmount = 1f;
 
         var slide = panel.AddComponent<TweenPosition>();
-        slide.From = new Vector3(-200f, 0f, 0f);
-        slide.To = new Vector3(170f, 0f, 0f);
+        slide.From = new Vector3(PanelOut, 0f, 0f);
+        slide.To = new Vector3(24f, 0f, 0f);
         slide.Duration = 0.35f;
         slide.Curve = AnimationCurve.EaseInOut();
         slide.Enabled = false;
 
+        panel.SetActive(false);
         powerups.powerupPanel = panel;
         powerups.powerupPanelTween = slide;
         powerups.powerupProgressBar = fill;
@@ -92,7 +96,7 @@ internal static class PickupHud
     {
         var board = Node("LetterBoard", root);
         var image = board.AddComponent<Panel>();
-        image.Place(new Vector2(0.5f, 1f), new Vector2(0f, 90f), new Vector2(460f, 100f));
+        image.Place(new Vector2(0.5f, 1f), new Vector2(0f, 140f), new Vector2(460f, 100f));
         image.Color = Board;
         image.CornerRadius = 30f;
 
@@ -107,12 +111,13 @@ internal static class PickupHud
         label.EffectDistance = new Vector2(3f, 3f);
 
         var slide = board.AddComponent<TweenPosition>();
-        slide.From = new Vector3(0f, 90f, 0f);
-        slide.To = new Vector3(0f, -150f, 0f);
+        slide.From = new Vector3(0f, 140f, 0f);
+        slide.To = new Vector3(0f, -110f, 0f);
         slide.Duration = 0.4f;
         slide.Curve = AnimationCurve.EaseInOut();
         slide.Enabled = false;
 
+        board.SetActive(false);
         powerups.letterBoardPanel = board;
         powerups.letterBoardTween = slide;
         powerups.lblWord = label;
@@ -122,7 +127,7 @@ internal static class PickupHud
     {
         var board = Node("MessageBoard", root);
         var image = board.AddComponent<Panel>();
-        image.Place(new Vector2(0.5f, 1f), new Vector2(0f, 80f), new Vector2(760f, 84f));
+        image.Place(new Vector2(0.5f, 1f), new Vector2(0f, 130f), new Vector2(760f, 84f));
         image.Color = new Color(0.55f, 0.3f, 0.05f, 0.9f);
         image.CornerRadius = 40f;
 
@@ -136,8 +141,8 @@ internal static class PickupHud
         label.EffectDistance = new Vector2(3f, 3f);
 
         var slide = board.AddComponent<TweenPosition>();
-        slide.From = new Vector3(0f, 80f, 0f);
-        slide.To = new Vector3(0f, -260f, 0f);
+        slide.From = new Vector3(0f, 130f, 0f);
+        slide.To = new Vector3(0f, -230f, 0f);
         slide.Duration = 0.45f;
         slide.Curve = AnimationCurve.EaseInOut();
         slide.Enabled = false;
@@ -150,7 +155,7 @@ internal static class PickupHud
     {
         var goals = Node("Goals", root);
         var image = goals.AddComponent<Panel>();
-        image.Place(new Vector2(0f, 0f), new Vector2(110f, 70f), new Vector2(190f, 110f));
+        image.Place(new Vector2(0f, 0f), new Vector2(24f, 24f), new Vector2(190f, 110f));
         image.Color = Board;
         image.CornerRadius = 22f;
 
@@ -167,14 +172,16 @@ internal static class PickupHud
 
         var title = Node("Caption", row);
         var titleLabel = title.AddComponent<Label>();
-        titleLabel.Place(new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(88f, 40f));
+        titleLabel.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(90f, 40f));
+        titleLabel.Alignment = TextAlignment.MiddleLeft;
         titleLabel.Text = caption;
         titleLabel.FontSize = 24f;
         titleLabel.Color = new Color(0.86f, 1f, 0.72f);
 
         var value = Node("Count", row);
         var valueLabel = value.AddComponent<Label>();
-        valueLabel.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(80f, 40f));
+        valueLabel.Place(new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(70f, 40f));
+        valueLabel.Alignment = TextAlignment.MiddleRight;
         valueLabel.FontSize = 30f;
         valueLabel.Color = Gold;
         valueLabel.Effect = LabelEffect.Shadow;
