@@ -63,6 +63,7 @@ internal static class PickupTemplates
         PickupTrigger(root.Transform, new Vector3(1.3f, 1.6f, 1.1f), 1.9f);
         var model = TemplateParts.Drawn(root.Transform, "mesh", mesh, new Vector3(0f, 1.9f, 0f));
         model.AddComponent<Rotator>().Rotate_Y = 120f;
+        Halo(root.Transform);
         return root;
     }
 
@@ -95,8 +96,13 @@ internal static class PickupTemplates
             var fruit = TemplateParts.Drawn(fruits.Transform, name, PickupMeshes.Fruit(name));
             fruit.SetActive(i == 0);
         }
+        Halo(root.Transform);
         return root;
     }
+
+    /// <summary>The halo behind a power-up's model.</summary>
+    private static void Halo(Transform root) =>
+        TemplateParts.Drawn(root, "glow", PickupMeshes.Halo, new Vector3(0f, 1.9f, 1.1f), unlit: true);
 
     private static void PickupTrigger(Transform root, Vector3 halfSize, float centreHeight)
     {
