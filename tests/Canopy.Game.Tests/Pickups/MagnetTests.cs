@@ -107,6 +107,7 @@ public class MagnetTests
         Assert.False(s.Powerups.powerupVacuum!.ActiveSelf);
         Assert.False(s.Sounds["PowerupVacuumLoop"].IsPlaying);
         Assert.Equal(sounds, s.Sounds["PowerupVacuumEnd"].IsPlaying);
+        Assert.Equal(sounds, s.Sounds["PowerupPoof"].IsPlaying);
     }
 
     [Fact]
