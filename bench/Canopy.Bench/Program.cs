@@ -16,6 +16,7 @@ using Canopy.Bench;
     ("hits", "HitBench"),
     ("score", "ScoreBench"),
     ("io", "StoreAndScriptBench"),
+    ("pickups", "PickupBench"),
 ];
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";

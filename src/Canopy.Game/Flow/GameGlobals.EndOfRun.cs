@@ -44,8 +44,10 @@ public partial class GameGlobals
         if (achievements != null) achievements.Reset();
     }
 
-    // wired when PowerupController lands: powerupController.Reset()
-    private static void ResetPowerups() { }
+    private void ResetPowerups()
+    {
+        if (powerupController != null) powerupController.Reset();
+    }
 
     // wired when CharacterObstacle lands: CharacterObstacle.Reset()
     private static void ResetVillains() { }
@@ -132,8 +134,11 @@ public partial class GameGlobals
     /// <summary>"Player" is placed at the power-up controller's point <c>arxx</c>.</summary>
     public void katebasma() => PlaceAtSkyBonusPoint();
 
-    // wired when PowerupController lands: player.Transform.Position = PowerupController.Instance.arxx.Transform.Position
-    private static void PlaceAtSkyBonusPoint() { }
+    private void PlaceAtSkyBonusPoint()
+    {
+        var powerups = PowerupController.Instance;
+        if (player != null && powerups != null) player.Transform.Position = powerups.arxx;
+    }
 
     /// <summary>The camera's field-of-view kick, from its beginning.</summary>
     public void doCameraFovEffect()

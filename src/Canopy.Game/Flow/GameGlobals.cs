@@ -58,7 +58,8 @@ public partial class GameGlobals : Behaviour, IReportSection
     /// <summary>Score, coins and the high score, on this object.</summary>
     public Achievements? achievements;
 
-    // later: powerupController, taken from this object on creation once that component exists.
+    /// <summary>The power-up controller, on this object.</summary>
+    public PowerupController? powerupController;
 
     /// <summary>Name of the game state that ran last; empty until the first one runs.</summary>
     public string currentGameState = "";
@@ -126,7 +127,7 @@ public partial class GameGlobals : Behaviour, IReportSection
         cameraController = GetComponent<CameraController>();
         trackGenerator = GetComponent<TrackGenerator>();
         achievements = GetComponent<Achievements>();
-        // later: powerupController = GetComponent<PowerupController>();
+        powerupController = GetComponent<PowerupController>();
         touchController = GetComponent<TouchController>();
     }
 

@@ -321,11 +321,17 @@ public partial class Controller
         if (globals != null && globals.cameraController != null) globals.cameraController.duckCamera(state);
     }
 
-    // wired when Coin lands: kind.GetComponent<Coin>().pickUp()
-    private static void PickUpCoin(GameObject pickup) { }
+    private static void PickUpCoin(GameObject pickup)
+    {
+        var coin = pickup.GetComponent<Coin>();
+        if (coin != null) coin.pickUp();
+    }
 
-    // wired when Powerup lands: kind.GetComponent<Powerup>().pickUp()
-    private static void PickUpPowerup(GameObject pickup) { }
+    private static void PickUpPowerup(GameObject pickup)
+    {
+        var powerup = pickup.GetComponent<Powerup>();
+        if (powerup != null) powerup.pickUp();
+    }
 
     // wired when CharacterObstacle lands: CharacterObstacle.makeKarateMove()
     private static void MakeKarateMove() { }

@@ -281,7 +281,8 @@ public partial class Controller
     {
         if (Settings.GetInt("skoupa", 0) == 1)
         {
-            // later: PowerupController.Instance.doVacuumCollected();
+            var powerups = PowerupController.Instance;
+            if (powerups != null) powerups.doVacuumCollected();
         }
         SetCageOpenLook(false);
     }

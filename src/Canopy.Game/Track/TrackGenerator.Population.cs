@@ -152,9 +152,9 @@ public partial class TrackGenerator
     private static bool PowerUpMayAppear(TrackObject picked)
     {
         if (!TrackHierarchy.TryPowerUpKind(picked.objectType, out int kind)) return false;
-        // later: var powerups = PowerupController.Instance; if (powerups == null) return false;
-        // later: powerups.peakPowerUp((PowerupController.powerUpTypes)kind); return powerups.isPowerUpCanSpawn((PowerupController.powerUpTypes)kind);
-        _ = kind;
-        return false;
+        var powerups = PowerupController.Instance;
+        if (powerups == null) return false;
+        powerups.peakPowerUp((PowerupController.powerUpTypes)kind);
+        return powerups.isPowerUpCanSpawn((PowerupController.powerUpTypes)kind);
     }
 }

@@ -163,7 +163,8 @@ public partial class TrackGenerator : Behaviour
     protected override void FixedUpdate()
     {
         if (!_startedUp) return;
-        // later: var powerups = PowerupController.Instance; if (powerups != null && powerups.dyo != null && !powerups.dyo.ActiveInHierarchy) return;
+        var powerups = PowerupController.Instance;
+        if (powerups != null && powerups.dyo != null && !powerups.dyo.ActiveInHierarchy) return;
         Generate();
     }
 

@@ -108,6 +108,7 @@ public class EndOfRunFlowTests : IDisposable
     public void Menu_from_a_paused_run_then_Play_starts_a_new_run()
     {
         _f.Click("OpeningMenu/PlayButton");
+        _f.Untouchable();
         _f.Host.RunFor(6f);
         Assert.True(Player.Position.Z > 200f);
         _f.Escape();
@@ -124,6 +125,7 @@ public class EndOfRunFlowTests : IDisposable
     public void A_side_clip_opens_the_critical_period_with_the_chasing_villains_and_they_leave_after_it()
     {
         _f.Click("OpeningMenu/PlayButton");
+        _f.Untouchable();
         _f.Host.RunFrames(2);
         var critical = CriticalModeController.Instance!;
         // What a survived stumble raises.

@@ -27,6 +27,12 @@ public sealed class MainSceneFlow : IDisposable
 
     public Controller Runner => Globals.GetComponent<Controller>()!;
 
+    /// <summary>
+    /// The runner hears no contact from here on: nothing on the track hurts it or is picked up, for
+    /// tests of the flow that run straight ahead in one lane whatever the track lays there.
+    /// </summary>
+    public void Untouchable() => Runner.characterColliderTrigger!.Enabled = false;
+
     public static GameObject Object(string path)
     {
         var slash = path.IndexOf('/');

@@ -29,6 +29,7 @@ public class ScoreFlowTests : IDisposable
     private void PlayFor(float seconds)
     {
         _f.Click("OpeningMenu/PlayButton");
+        _f.Untouchable();
         Assert.True(_f.Host.RunUntil(() => Score.currentScore > 0, 10f), "running scores");
         _f.Host.RunFor(seconds);
     }

@@ -48,15 +48,6 @@ public static partial class MainScene
         AppendToState(ctx, GameGlobals.GameOverStateName, new QuarvelEvent(controller, nameof(AdvertController.showAdvertOnGameOver)));
     }
 
-    /// <summary>Adds a binding at the end of a state's actions; the state must exist.</summary>
-    private static void AppendToState(MainSceneContext ctx, string stateName, QuarvelEvent binding)
-    {
-        var state = ctx.Get(stateName).GetComponent<GameState>()
-            ?? throw new InvalidOperationException($"'{stateName}' is not a game state.");
-        state.Events ??= new QuarvelEventList();
-        (state.Events.List ??= new List<QuarvelEvent>()).Add(binding);
-    }
-
     private static HouseAdvert BuildHouseAdvertPanel(MainSceneContext ctx)
     {
         var canvas = new GameObject("AdvertCanvas");

@@ -71,6 +71,15 @@ public static partial class MainScene
         root.AddComponent<namestart>().start = opening;
     }
 
+    /// <summary>Adds an action at the end of a state's list; the state and the action's target must exist.</summary>
+    private static void AppendToState(MainSceneContext ctx, string stateName, QuarvelEvent? action)
+    {
+        var state = ctx.Named.GetValueOrDefault(stateName)?.GetComponent<GameState>()
+            ?? throw new InvalidOperationException($"The scene has no game state '{stateName}'.");
+        var events = state.Events ??= new QuarvelEventList();
+        (events.List ??= new List<QuarvelEvent>()).Add(action ?? throw new InvalidOperationException($"A binding added to '{stateName}' has no target."));
+    }
+
     /// <summary>Makes state objects under one root (each also shared by its name) and gives buttons their bindings.</summary>
     private sealed class StateFlow(MainSceneContext ctx, GameObject root)
     {

@@ -23,6 +23,7 @@ public static partial class MainScene
         BuildStates(ctx);
         BuildScore(ctx);
         BuildEndOfRun(ctx);
+        BuildPickups(ctx);
         BuildAdverts(ctx);
         BuildTutorial(ctx);
         BuildStartHook(ctx);

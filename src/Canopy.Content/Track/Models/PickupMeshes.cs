@@ -62,6 +62,16 @@ internal static class PickupMeshes
         mb.Cone(new Vector3(0f, 0.45f, -0.86f), 0.3f, 0.3f, TrackColors.Gold, 4);
     });
 
+    /// <summary>
+    /// A soft halo to stand behind a power-up, so that it reads at speed: a pale disc with a
+    /// brighter rim, facing the runner. Drawn unlit.
+    /// </summary>
+    public static Mesh Halo => TrackMeshes.Get("pickup halo", mb =>
+    {
+        mb.Cylinder(new Vector3(0f, 0f, 0.05f), 1.55f, 0.04f, new Color(1f, 0.93f, 0.55f), 20, PrimitiveAxis.Z);
+        mb.Cylinder(Vector3.Zero, 1.25f, 0.06f, new Color(1f, 0.99f, 0.86f), 20, PrimitiveAxis.Z);
+    });
+
     private static void Bomb(MeshBuilder mb, Color body)
     {
         mb.Sphere(Vector3.Zero, 0.8f, body, 6, 10);

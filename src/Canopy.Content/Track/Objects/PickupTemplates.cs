@@ -19,7 +19,7 @@ internal static class PickupTemplates
     public static GameObject Coin(Transform holder)
     {
         var root = TemplateParts.Root(holder, "coin", TrackObject.ObjectType.PointsSingle, TrackObject.ObjectGroup.None, "coin");
-        // later: root.AddComponent<Coin>();
+        root.AddComponent<Coin>();
         PickupTrigger(root.Transform, new Vector3(1.1f, 1.3f, 0.7f), CoinHeight);
         var mesh = TemplateParts.Drawn(root.Transform, "coinMesh", PickupMeshes.Coin, new Vector3(0f, CoinHeight, 0f));
         mesh.AddComponent<Rotator>().Rotate_Y = 180f;
@@ -30,7 +30,7 @@ internal static class PickupTemplates
     public static GameObject CoinLine(Transform holder)
     {
         var root = TemplateParts.Root(holder, "coinLine", TrackObject.ObjectType.PointsLine, TrackObject.ObjectGroup.None, "coinLine");
-        // later: root.AddComponent<CoinLine>();
+        root.AddComponent<CoinLine>();
         return root;
     }
 
@@ -38,7 +38,7 @@ internal static class PickupTemplates
     public static GameObject CoinCurve(Transform holder)
     {
         var root = TemplateParts.Root(holder, "coinCurve", TrackObject.ObjectType.PointsCurve, TrackObject.ObjectGroup.None, "coinCurve");
-        // later: root.AddComponent<CoinCurve>();
+        root.AddComponent<CoinCurve>();
         return root;
     }
 
@@ -46,7 +46,7 @@ internal static class PickupTemplates
     public static GameObject MovingCoins(Transform holder)
     {
         var root = TemplateParts.Root(holder, "movingCoins", TrackObject.ObjectType.PointsMovingLine, TrackObject.ObjectGroup.None, "movingCoins");
-        // later: root.AddComponent<MovingCoin>();
+        root.AddComponent<MovingCoin>();
         var moving = TemplateParts.Child(root.Transform, TrackTags.MovingMesh);
         var box = moving.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -59,10 +59,11 @@ internal static class PickupTemplates
     public static GameObject PowerUp(Transform holder, TrackObject.ObjectType type, string id, Mesh mesh)
     {
         var root = TemplateParts.Root(holder, id, type, TrackObject.ObjectGroup.PowerUps, id);
-        // later: root.AddComponent<Powerup>();
+        root.AddComponent<Powerup>();
         PickupTrigger(root.Transform, new Vector3(1.3f, 1.6f, 1.1f), 1.9f);
         var model = TemplateParts.Drawn(root.Transform, "mesh", mesh, new Vector3(0f, 1.9f, 0f));
         model.AddComponent<Rotator>().Rotate_Y = 120f;
+        Halo(root.Transform);
         return root;
     }
 
@@ -70,7 +71,7 @@ internal static class PickupTemplates
     public static GameObject Letter(Transform holder)
     {
         var root = TemplateParts.Root(holder, "letter", TrackObject.ObjectType.PickableLetter, TrackObject.ObjectGroup.Pickables, "letter");
-        // later: root.AddComponent<Powerup>();
+        root.AddComponent<Powerup>();
         PickupTrigger(root.Transform, new Vector3(1.4f, 1.7f, 1.1f), 1.9f);
         var letters = TemplateParts.Child(root.Transform, "letters", new Vector3(0f, 0.8f, 0f));
         for (char c = 'A'; c <= 'Z'; c++)
@@ -85,7 +86,7 @@ internal static class PickupTemplates
     public static GameObject Fruit(Transform holder)
     {
         var root = TemplateParts.Root(holder, "fruit", TrackObject.ObjectType.PickableFruit, TrackObject.ObjectGroup.Pickables, "fruit");
-        // later: root.AddComponent<Powerup>();
+        root.AddComponent<Powerup>();
         PickupTrigger(root.Transform, new Vector3(1.3f, 1.6f, 1.1f), 1.9f);
         var fruits = TemplateParts.Child(root.Transform, "fruits", new Vector3(0f, 1.9f, 0f));
         fruits.AddComponent<Rotator>().Rotate_Y = 90f;
@@ -95,8 +96,13 @@ internal static class PickupTemplates
             var fruit = TemplateParts.Drawn(fruits.Transform, name, PickupMeshes.Fruit(name));
             fruit.SetActive(i == 0);
         }
+        Halo(root.Transform);
         return root;
     }
+
+    /// <summary>The halo behind a power-up's model.</summary>
+    private static void Halo(Transform root) =>
+        TemplateParts.Drawn(root, "glow", PickupMeshes.Halo, new Vector3(0f, 1.9f, 1.1f), unlit: true);
 
     private static void PickupTrigger(Transform root, Vector3 halfSize, float centreHeight)
     {

@@ -128,7 +128,10 @@ internal sealed class SegmentBuilder
     {
         var holder = AddHolder(ObjectType.PointsLine, ObjectGroup.None, false, lane, z);
         holder.LocalPosition += new Vector3(0f, height, 0f);
-        // later: var line = holder.AddComponent<CoinLine>(); line.length = length; line.coinSpacing = spacing; line.coinLineRefraction = (CoinLine.CoinLineRefraction)(int)path;
+        var line = holder.GameObject.AddComponent<CoinLine>();
+        line.length = length;
+        line.coinSpacing = spacing;
+        line.coinLineRefraction = (CoinLine.CoinLineRefraction)(int)path;
         return this;
     }
 
@@ -136,7 +139,7 @@ internal sealed class SegmentBuilder
     public SegmentBuilder CoinArc(int lane, float z)
     {
         var holder = AddHolder(ObjectType.PointsCurve, ObjectGroup.None, false, lane, z);
-        // later: holder.AddComponent<CoinCurve>().offsetObject = holder.GameObject;
+        holder.GameObject.AddComponent<CoinCurve>().offsetObject = holder.GameObject;
         return this;
     }
 
@@ -144,7 +147,10 @@ internal sealed class SegmentBuilder
     public SegmentBuilder MovingCoins(int lane, float z, float length)
     {
         var holder = AddHolder(ObjectType.PointsMovingLine, ObjectGroup.None, false, lane, z);
-        // later: holder.AddComponent<MovingCoin>().speed = 1f; var line = holder.AddComponent<CoinLine>(); line.length = length; line.coinSpacing = 8f;
+        holder.GameObject.AddComponent<MovingCoin>().speed = 1f;
+        var line = holder.GameObject.AddComponent<CoinLine>();
+        line.length = length;
+        line.coinSpacing = 8f;
         return this;
     }
 

@@ -243,13 +243,16 @@ public static class TrackSegments
             .Bales(0, 100f, 3).AnyBarrier(1, 100f)
             .Barrier(-1, 170f, ObjectType.BarrierDown).Bales(0, 170f, 1).Animal(ObjectType.StaticMonke, 1, 170f)
             .Animal(ObjectType.StaticCroco, -1, 240f).Bales(0, 240f, 1)
+            .CoinArc(0, 52f)
+            .Coins(-1, 65f, 95f)
+            .Coins(1, 185f, 50f)
             .Build();
 
     private static GameObject RopeBridge(Transform h) =>
         new SegmentBuilder(h, "rope_bridge", 250f, SceneryTheme.River).Window(HardStart, HardEnd)
             .Bales(-1, 40f, 3)
             .HangBridge(110f)
-            .Coins(0, 80f, 60f)
+            .Coins(0, 75f, 25f)
             .Animal(ObjectType.StaticCroco, 1, 180f)
             .Charge(-1, 200f)
             .Build();
@@ -285,6 +288,8 @@ public static class TrackSegments
             .Bales(0, 140f, 1)
             .Barrier(1, 150f, ObjectType.BarrierUpDown)
             .Trail(1, 230f, 3)
+            .Coins(-1, 20f, 90f)
+            .Coins(-1, 134f, 18f, height: TrackDimensions.BaleTop)
             .Build();
 
     private static GameObject CanyonRun(Transform h) =>
@@ -302,6 +307,7 @@ public static class TrackSegments
             .HangBridge(150f)
             .Charge(-1, 230f)
             .Charge(1, 240f)
+            .Coins(0, 80f, 60f)
             .Build();
 
     private static GameObject Gauntlet(Transform h) =>
@@ -315,6 +321,9 @@ public static class TrackSegments
             .Charge(-1, 170f)
             .AnyBarrier(0, 250f)
             .Bales(-1, 250f, 1)
+            .Coins(1, 100f, 36f)
+            .Coins(1, 154f, 30f, height: TrackDimensions.BaleTop)
+            .Coins(0, 190f, 50f)
             .Build();
 
     // ---- Fix, injection, tutorial ----

@@ -1,0 +1,235 @@
+using System.Collections;
+using System.Globalization;
+using Canopy.Engine;
+
+namespace Canopy.Game;
+
+public partial class PowerupController
+{
+    public const string LetterId = "letter";
+    public const string FruitId = "fruit";
+    public const string LettersChildName = "letters";
+    public const string FruitsChildName = "fruits";
+
+    public const string WordRewardMessage = "You got 500 coins !";
+    public const string FruitsDoneMessage = "Wo hoo! You collected all fruits!";
+    public const string FruitsRewardMessage = " You got 500 coins";
+
+    /// <summary>Coins paid for a finished word or fruit set.</summary>
+    public const int GoalReward = 500;
+
+    /// <summary>The animal words, one drawn per run.</summary>
+    public List<string> words = new();
+
+    /// <summary>This run's word, the letters of it collected, and whether it is complete.</summary>
+    public string activeWord = "";
+    public int collectedWord;
+    public bool wordCompleted;
+
+    /// <summary>The letter board, slid in forward and out in reverse, and its labels.</summary>
+    public GameObject? letterBoardPanel;
+    public TweenPosition? letterBoardTween;
+    public Label? lblWord;
+    public Label? lblCollectedLetterCount;
+
+    /// <summary>Fruits to collect in this run, collected so far, and whether the set is complete.</summary>
+    public int activeFruits;
+    public int collectedFruits;
+    public bool fruitsCompleted;
+    public Label? lblCollectedFruitCount;
+
+    /// <summary>The message board.</summary>
+    public TweenPosition? messageBoardTween;
+    public Label? lblMessage;
+
+    private readonly WaitForSeconds _panelHold = new(3f);
+    private readonly WaitForSeconds _coinTick = new(0.05f);
+
+    private void FillWords()
+    {
+        words.Clear();
+        words.AddRange(["Zebra", "Snake", "Spider", "Jungle", "Parrot", "Monkey", "Bee", "Lion", "Tiger", "Duck", "Frog", "Owl", "Bear", "Rabbit", "Racoon"]);
+    }
+
+    // ---- Word ----
+
+    /// <summary>Draws the run's word; every letter pickup shows its first letter.</summary>
+    public void assignNewWord()
+    {
+        activeWord = words.Count > 0 ? words[Rng.Range(0, words.Count)] : "";
+        collectedWord = 0;
+        refreshLetterPowerups();
+        refreshCollectedLetterLabel();
+    }
+
+    /// <summary>Every pooled letter pickup, placed or parked, shows the next letter still missing.</summary>
+    public void refreshLetterPowerups()
+    {
+        if (string.IsNullOrEmpty(activeWord) || collectedWord >= activeWord.Length) return;
+        char next = char.ToLowerInvariant(activeWord[collectedWord]);
+        var generator = Generator;
+        if (generator == null) return;
+        foreach (var o in generator.trackObjectPool)
+        {
+            if (o == null || o.ID != LetterId) continue;
+            var letters = TrackHierarchy.Child(o.Transform, LettersChildName);
+            if (letters == null) continue;
+            foreach (var child in letters.Children)
+            {
+                var name = child.GameObject.Name;
+                bool shown = name.Length == 1 && char.ToLowerInvariant(name[0]) == next;
+                child.GameObject.SetActive(shown);
+            }
+        }
+    }
+
+    public void refreshCollectedLetterLabel()
+    {
+        if (lblCollectedLetterCount != null)
+            lblCollectedLetterCount.Text = activeWord.Length.ToString(CultureInfo.InvariantCulture) + "/" + collectedWord.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void refreshCollectedFruitsLabel()
+    {
+        if (lblCollectedFruitCount != null)
+            lblCollectedFruitCount.Text = activeFruits.ToString(CultureInfo.InvariantCulture) + "/" + collectedFruits.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The word on the letter board, the collected part in red; the board slides in and out again 3 s later.</summary>
+    public void showLetterBoard()
+    {
+        int at = Math.Clamp(collectedWord, 0, activeWord.Length);
+        if (lblWord != null) lblWord.Text = "<color=red>" + activeWord.Insert(at, "</color>").ToUpperInvariant();
+        if (letterBoardPanel != null) letterBoardPanel.SetActive(true);
+        if (letterBoardTween != null)
+        {
+            letterBoardTween.PlayForward();
+            StartCoroutine(hideTweenPanel(letterBoardTween));
+        }
+    }
+
+    /// <summary>Waits 3 s, then slides the panel back out.</summary>
+    public IEnumerator hideTweenPanel(TweenBehaviour tween)
+    {
+        yield return _panelHold;
+        if (tween != null) tween.PlayReverse();
+    }
+
+    /// <summary>A letter of the word: the board shows it, a rising step plays, and the last one pays 500 coins.</summary>
+    public void doLetterCollected()
+    {
+        if (wordCompleted || activeWord.Length == 0) return;
+        collectedWord++;
+        showLetterBoard();
+        PlaySoundPitched("PowerupLetterStep", StepPitch(activeWord.Length, collectedWord));
+        refreshCollectedLetterLabel();
+        if (collectedWord >= activeWord.Length)
+        {
+            clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableLetter);
+            PlaySound("PowerupLetterComplete");
+            StartCoroutine(showMessage(WordRewardMessage, 3f));
+            StartCoroutine(addCoinsOnGui(GoalReward, 4f));
+            wordCompleted = true;
+        }
+        else refreshLetterPowerups();
+    }
+
+    // ---- Fruits ----
+
+    /// <summary>Every pooled fruit pickup shows one fruit drawn at random.</summary>
+    public void shuffleFruits()
+    {
+        var generator = Generator;
+        if (generator == null) return;
+        foreach (var o in generator.trackObjectPool)
+        {
+            if (o == null || o.ID != FruitId) continue;
+            var fruits = TrackHierarchy.Child(o.Transform, FruitsChildName);
+            if (fruits == null || fruits.ChildCount == 0) continue;
+            foreach (var child in fruits.Children) child.GameObject.SetActive(false);
+            fruits.GetChild(Rng.Range(0, fruits.ChildCount)).GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>A fruit: a rising step and a munch; the last of the set pays 500 coins.</summary>
+    public void doFruitCollected()
+    {
+        if (fruitsCompleted) return;
+        collectedFruits++;
+        PlaySoundPitched("PowerupLetterStep", StepPitch(activeFruits, collectedFruits));
+        PlaySound("PowerupEat");
+        refreshCollectedFruitsLabel();
+        if (collectedFruits >= activeFruits)
+        {
+            clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableFruit);
+            PlaySound("PowerupLetterComplete");
+            StartCoroutine(showMessage(FruitsDoneMessage, 0.5f));
+            StartCoroutine(showMessage(FruitsRewardMessage, 5f));
+            StartCoroutine(addCoinsOnGui(GoalReward, 6f));
+            fruitsCompleted = true;
+        }
+        else shuffleFruits();
+    }
+
+    /// <summary>Pitch of the n-th step of a goal of <paramref name="count"/> items: (100 / count, whole) × n × 0.005 + 1.</summary>
+    public static float StepPitch(int count, int n) => count > 0 ? 100 / count * n * 0.005f + 1f : 1f;
+
+    // ---- Messages and rewards ----
+
+    /// <summary>Plays the goal sound, shows the message after 1 s and counts the points in after 3 s.</summary>
+    public void addAchievementPoints(string message, int points)
+    {
+        PlaySound("PowerupLetterComplete");
+        StartCoroutine(showMessage(message, 1f));
+        StartCoroutine(addCoinsOnGui(points, 3f));
+    }
+
+    /// <summary>After <paramref name="delayInSeconds"/>, the message board slides in with the text and out again 3 s later.</summary>
+    public IEnumerator showMessage(string message, float delayInSeconds)
+    {
+        yield return new WaitForSeconds(delayInSeconds);
+        if (lblMessage != null) lblMessage.Text = message;
+        if (messageBoardTween != null)
+        {
+            messageBoardTween.ResetToBeginning();
+            messageBoardTween.PlayForward();
+            StartCoroutine(hideTweenPanel(messageBoardTween));
+        }
+    }
+
+    /// <summary>
+    /// After <paramref name="delay"/>, counts <paramref name="coinsTotal"/> coins into the run in
+    /// twenty audible ticks over one second, each a little higher than the last.
+    /// </summary>
+    public IEnumerator addCoinsOnGui(int coinsTotal, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        float duration = 1f, time = 0f, steps = 0f;
+        while (true)
+        {
+            float a = coinsTotal / duration * time / steps;
+            if (a > 0f) AddRewardCoins((int)MathF.Round(a, MidpointRounding.ToEven));
+            PlaySoundPitched("PowerupDefault", 0.3f / duration * time + 1f);
+            if (time >= duration) yield break;
+            time += 0.05f;
+            steps += 1f;
+            yield return _coinTick;
+        }
+    }
+
+    /// <summary>Reward coins counted in so far in this run.</summary>
+    public int RewardCoinsThisRun { get; private set; }
+
+    private void AddRewardCoins(int coins)
+    {
+        RewardCoinsThisRun += coins;
+        AddToCurrentCoins(coins);
+    }
+
+    // Paid straight into the run's coins: the score lock does not hold them back.
+    private static void AddToCurrentCoins(int coins)
+    {
+        var globals = GameGlobals.Instance;
+        if (globals != null && globals.achievements != null) globals.achievements.currentCoins += coins;
+    }
+}

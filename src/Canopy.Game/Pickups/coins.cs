@@ -1,0 +1,73 @@
+using System.Numerics;
+using Canopy.Engine;
+
+namespace Canopy.Game;
+
+#pragma warning disable CS8981 // the scene knows this component by its lower-case name
+
+/// <summary>
+/// Lays the sky bonus's coins: fourteen rows of five, 7 apart, rows 35 apart from 35 ahead of the
+/// runner, each row in a lane drawn at random but never two lanes over from the previous row.
+/// </summary>
+public class coins : Behaviour
+{
+    public const int Rows = 14;
+    public const int PerRow = 5;
+
+    /// <summary>Template of a bonus coin.</summary>
+    public GameObject? coinss;
+
+    /// <summary>Parent of the laid coins.</summary>
+    public GameObject? parentcoins;
+
+    /// <summary>x of the previous row.</summary>
+    public float prinposo;
+
+    /// <summary>The bonus coins of the current world; null before one is created.</summary>
+    public static coins? Instance => World.Current.Services.Get<Slot>().value;
+
+    protected override void Awake() => World.Current.Services.Get<Slot>().value = this;
+
+    protected override void OnDestroy()
+    {
+        if (World.HasCurrent && ReferenceEquals(Instance, this)) World.Current.Services.Get<Slot>().value = null;
+    }
+
+    /// <summary>Lays the rows ahead of the runner at the bonus height.</summary>
+    public void coi()
+    {
+        if (coinss == null) return;
+        var player = GameObject.Find(TrackGenerator.PlayerName);
+        float z = player != null ? player.Transform.Position.Z : 0f;
+        var parent = parentcoins != null ? parentcoins.Transform : null;
+        for (int i = 1; i <= Rows; i++)
+        {
+            float x = RowX(Rng.Range(-1.5f, 1.5f), prinposo);
+            for (int j = 0; j < PerRow; j++)
+            {
+                var coin = Instantiate(coinss, new Vector3(x, PowerupController.SkyHeight, z + 35f * i + 7f * j), Quaternion.Identity, parent);
+                if (!coin.ActiveSelf) coin.SetActive(true);
+            }
+            prinposo = x;
+        }
+    }
+
+    /// <summary>The x of a row from its draw in [−1.5, 1.5]: the nearest lane (ties to even), the middle lane instead of a jump over two lanes.</summary>
+    public static float RowX(float draw, float previousX)
+    {
+        float x = 6f * MathF.Round(draw, MidpointRounding.ToEven);
+        return MathF.Abs(x - previousX) > 6f ? 0f : x;
+    }
+
+    /// <summary>Removes the bonus coins once the bonus is over.</summary>
+    internal void Clear()
+    {
+        if (parentcoins == null) return;
+        foreach (var child in parentcoins.Transform.Children) Destroy(child.GameObject);
+    }
+
+    internal sealed class Slot
+    {
+        public coins? value;
+    }
+}
