@@ -13,13 +13,20 @@ internal sealed class SystemList
     internal enum Phase { BeforeFixedStep, AfterFixedStep, AfterFrame, AfterLate, SceneReplaced }
 
     private static readonly ConcurrentDictionary<Type, bool[]> s_hooks = new();
-    private static readonly string[] s_hookNames =
-        [nameof(WorldSystem.BeforeFixedUpdate), nameof(WorldSystem.AfterFixedUpdate), nameof(WorldSystem.AfterUpdate), nameof(WorldSystem.AfterLateUpdate), nameof(WorldSystem.OnSceneReplaced)];
+    // The hook of each phase, in the order of Phase.
+    private static readonly (string name, Type[] parameters)[] s_hookMethods =
+    [
+        (nameof(WorldSystem.BeforeFixedUpdate), Type.EmptyTypes),
+        (nameof(WorldSystem.AfterFixedUpdate), [typeof(float)]),
+        (nameof(WorldSystem.AfterUpdate), [typeof(float)]),
+        (nameof(WorldSystem.AfterLateUpdate), [typeof(float)]),
+        (nameof(WorldSystem.OnSceneReplaced), Type.EmptyTypes),
+    ];
 
     private readonly World _world;
     private readonly List<WorldSystem> _all = new();
     private readonly Dictionary<Type, WorldSystem> _byType = new();
-    private readonly WorldSystem[][] _phases = new WorldSystem[s_hookNames.Length][];
+    private readonly WorldSystem[][] _phases = new WorldSystem[s_hookMethods.Length][];
 
     public SystemList(World world)
     {
@@ -74,11 +81,11 @@ internal sealed class SystemList
 
     private static bool[] HooksOf(Type type) => s_hooks.GetOrAdd(type, static t =>
     {
-        var hooks = new bool[s_hookNames.Length];
+        var hooks = new bool[s_hookMethods.Length];
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (int i = 0; i < s_hookNames.Length; i++)
+        for (int i = 0; i < s_hookMethods.Length; i++)
         {
-            var m = t.GetMethod(s_hookNames[i], flags);
+            var m = t.GetMethod(s_hookMethods[i].name, flags, s_hookMethods[i].parameters);
             hooks[i] = m != null && m.DeclaringType != typeof(WorldSystem);
         }
         return hooks;

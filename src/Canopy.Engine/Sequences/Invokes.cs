@@ -97,22 +97,38 @@ public static class Messages
         if (target == null) return 0;
         int called = 0;
         using var scope = target.world.Enter(); // the receivers run in their own world
-        foreach (var c in target.components.ToArray())
+        // A pooled copy: receivers may add or remove components while the message goes round.
+        int n = target.components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        target.components.CopyTo(copy);
+        try
         {
-            if (c.destroyed) continue;
-            var type = c.GetType();
-            var mi = argument != null ? FindMethod(type, methodName, 1) ?? FindMethod(type, methodName, 0) : FindMethod(type, methodName, 0) ?? FindMethod(type, methodName, 1);
-            if (mi == null) continue;
-            var pars = mi.GetParameters();
-            object?[]? args = pars.Length == 0 ? null : [Coerce(argument, pars[0].ParameterType)];
-            called++;
-            try { mi.Invoke(c, args); }
-            catch (TargetInvocationException ex) { target.world.ReportException(ex.InnerException ?? ex, c, $"the message {methodName}"); }
-            catch (ArgumentException ex) { target.world.Logger.Write(LogLevel.Warning, $"Message {methodName} could not be delivered: {ex.Message}", c); }
+            for (int k = 0; k < n; k++)
+                if (Deliver(target, copy[k], methodName, argument)) called++;
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
         if (called == 0 && requireReceiver)
             target.world.Logger.Write(LogLevel.Warning, $"SendMessage {methodName} has no receiver.", target);
         return called;
+    }
+
+    /// <summary>Calls the method on one component if it has it; true when it had.</summary>
+    private static bool Deliver(GameObject target, Component c, string methodName, object? argument)
+    {
+        if (c.destroyed) return false;
+        var type = c.GetType();
+        var mi = argument != null ? FindMethod(type, methodName, 1) ?? FindMethod(type, methodName, 0) : FindMethod(type, methodName, 0) ?? FindMethod(type, methodName, 1);
+        if (mi == null) return false;
+        var pars = mi.GetParameters();
+        object?[]? args = pars.Length == 0 ? null : [Coerce(argument, pars[0].ParameterType)];
+        try { mi.Invoke(c, args); }
+        catch (TargetInvocationException ex) { target.world.ReportException(ex.InnerException ?? ex, c, $"the message {methodName}"); }
+        catch (ArgumentException ex) { target.world.Logger.Write(LogLevel.Warning, $"Message {methodName} could not be delivered: {ex.Message}", c); }
+        return true;
     }
 
     private static object? Coerce(object? value, Type type)

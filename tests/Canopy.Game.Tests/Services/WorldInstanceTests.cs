@@ -1,0 +1,26 @@
+using Canopy.Engine;
+
+namespace Canopy.Game.Tests.Services;
+
+public sealed class WorldInstanceTests
+{
+    [Fact]
+    public void EachWorldHasItsOwnInstancesAndLosesOnlyItsOwnWhenOneIsDestroyed()
+    {
+        var a = new World(1);
+        var b = new World(2);
+        a.MakeCurrent();
+        var dialogA = new GameObject("dialog A").AddComponent<DialogWindow>();
+        b.MakeCurrent();
+        var dialogB = new GameObject("dialog B").AddComponent<DialogWindow>();
+        Assert.Same(dialogB, DialogWindow.Instance);
+
+        // Destroyed while B is current: A loses its instance at the end of A's frame, B keeps its own.
+        EngineObject.Destroy(dialogA.GameObject);
+        a.Step(0.02f);
+        Assert.Same(dialogB, DialogWindow.Instance);
+        a.MakeCurrent();
+        Assert.Null(DialogWindow.Instance);
+        World.Current = null!;
+    }
+}
