@@ -240,8 +240,9 @@ public static partial class MainScene
 
         var roo = new GameObject("roo");
         roo.Transform.SetParent(holder.Transform, false);
-        roo.Transform.LocalPosition = GameGlobals.HighScorePosition + new Vector3(170f, 40f, 60f);
-        roo.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.85f);
+        // A small statue of the champion on the podium's rim, behind the dancer.
+        roo.Transform.LocalPosition = GameGlobals.HighScorePosition + new Vector3(-75f, 0f, 60f);
+        roo.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.9f);
         roo.Transform.LocalScale = new Vector3(GameGlobals.HighScoreScale * 0.4f);
         var rooAnimator = roo.AddComponent<Animator>();
         rooAnimator.Controller = RunnerClips.Controller;
