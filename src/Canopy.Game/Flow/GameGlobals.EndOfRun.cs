@@ -64,7 +64,7 @@ public partial class GameGlobals
     // wired when MovingObstacle and MovingCoin land: MovingObstacle.ActivateResumeMotion(); MovingCoin.ActivateResumeMotion()
     private static void ResumeMovingThings() { }
 
-    /// <summary>The character model goes back onto the runner.</summary>
+    /// <summary>The character model goes back onto the runner, shown.</summary>
     public void movePlayerToDefaultArea()
     {
         if (playerController == null) return;
@@ -74,6 +74,8 @@ public partial class GameGlobals
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = Quaternion.Identity;
         t.LocalScale = Vector3.One;
+        // A run left during the tutorial's wait after a stumble leaves the model hidden; the next run shows it.
+        if (!playerController.ActiveSelf) playerController.SetActive(true);
     }
 
     /// <summary>The character model goes onto the high-score stage and dances.</summary>

@@ -29,6 +29,9 @@ public sealed class ProgramOptionsTests
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(("s.json", "in.txt", "/tmp/x.png", "-", "l.txt", "Placeholder"), (o.SettingsPath, o.InputPath, o.ScreenshotPath, o.ReportPath, o.LogPath, o.Scene));
         Assert.False(ProgramOptions.Parse(["--fullscreen", "--windowed"]).Fullscreen);
+        Assert.False(o.AutoplayCareless);
+        var careless = ProgramOptions.Parse(["--autoplay=careless"]);
+        Assert.True(careless.Autoplay && careless.AutoplayCareless);
     }
 
     [Theory]

@@ -155,6 +155,14 @@ public class EndOfRunFlowTests : IDisposable
         Assert.False(Shown(MainScene.GameOverPanelName));
         Assert.Equal("hiphop", _f.PlayerAnimation);
         Assert.Equal(GameGlobals.HighScoreHolderName, _f.Globals.playerController!.Transform.Parent!.GameObject.Name);
+        // In front of the camera, in the middle of the view, full size, facing it.
+        var camera = MainSceneFlow.Object("Main Camera").Transform;
+        var model = _f.Globals.playerController.Transform;
+        var seen = camera.InverseTransformPoint(model.Position);
+        Assert.InRange(seen.Z, 7f, 12f);
+        Assert.InRange(MathF.Abs(seen.X), 0f, 1f);
+        Assert.InRange(seen.Y, -4f, 0f);
+        Assert.Equal(1f, model.LossyScale.Y, 2);
         var roo = _f.Globals.roo!.Transform;
         Assert.Single(roo.Children, c => c.GameObject.ActiveSelf);
 

@@ -126,7 +126,9 @@ public class EndOfRunTests
         Assert.Equal(-1f, Vector3.Transform(Vector3.UnitZ, model.LocalRotation).Z, 4);
 
         model.LocalPosition = new Vector3(0f, 2f, 0f); // the death look
+        s.Model.SetActive(false);                     // hidden by a tutorial stumble
         globals.movePlayerToDefaultArea();
+        Assert.True(s.Model.ActiveSelf);
         Assert.Same(s.Player.Transform, model.Parent);
         Assert.Equal((Vector3.Zero, Vector3.One, Quaternion.Identity), (model.LocalPosition, model.LocalScale, model.LocalRotation));
     }

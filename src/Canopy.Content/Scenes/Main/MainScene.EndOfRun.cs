@@ -148,7 +148,7 @@ public static partial class MainScene
     {
         var holder = MenuParts.Node(HeartHolderName, canvas);
         var holderWidget = holder.AddComponent<Widget>();
-        holderWidget.Place(new Vector2(0.5f, 0.86f), Vector2.Zero, new Vector2(8f, 8f));
+        holderWidget.Place(new Vector2(0.08f, 0.8f), Vector2.Zero, new Vector2(8f, 8f));
         holder.Transform.LocalScale = new Vector3(CriticalModeController.PulseLow, CriticalModeController.PulseLow, 1f);
 
         var back = MenuParts.Node("HeartEmpty", holder);
@@ -203,16 +203,13 @@ public static partial class MainScene
         shade.BlocksPointer = true;
         ctx.Named[name] = panel;
 
+        // The buttons stand left and right of the runner, so the end of the run stays in view.
         var window = MenuParts.Node("Window", panel);
-        var windowImage = window.AddComponent<Panel>();
-        windowImage.Place(new Vector2(0.5f, 0.18f), new Vector2(0f, 40f), new Vector2(820f, 250f));
-        windowImage.Color = new Color(0.05f, 0.12f, 0.07f, 0.86f);
-        windowImage.CornerRadius = 32f;
-        windowImage.BlocksPointer = true;
+        window.AddComponent<Widget>().Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1180f, 150f));
 
         var heading = MenuParts.Node("Title", panel);
         var label = heading.AddComponent<Label>();
-        label.Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(900f, 140f));
+        label.Place(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900f, 140f));
         label.Text = title;
         label.FontSize = 110f;
         label.Color = MenuParts.CanopyGold;
@@ -220,9 +217,9 @@ public static partial class MainScene
         label.EffectColor = MenuParts.DeepGreen;
         label.EffectDistance = new Vector2(5f, 5f);
 
-        var again = MenuParts.RoundButton(window, "PlayAgainButton", "Play again", MenuParts.LeafGreen, new Vector2(0.5f, 0.5f), new Vector2(340f, 104f), 50f, new Vector2(-190f, -10f));
+        var again = MenuParts.RoundButton(window, "PlayAgainButton", "Play again", MenuParts.LeafGreen, new Vector2(0f, 0.5f), new Vector2(340f, 100f), 50f, new Vector2(190f, 0f));
         again.AddComponent<FocusOnShow>();
-        MenuParts.RoundButton(window, "ToMenuButton", "Menu", MenuParts.BarkOrange, new Vector2(0.5f, 0.5f), new Vector2(300f, 104f), 50f, new Vector2(190f, -10f));
+        MenuParts.RoundButton(window, "ToMenuButton", "Menu", MenuParts.BarkOrange, new Vector2(1f, 0.5f), new Vector2(300f, 100f), 50f, new Vector2(-170f, 0f));
         panel.SetActive(false);
         return panel;
     }
@@ -254,8 +251,9 @@ public static partial class MainScene
 
         var roo = new GameObject("roo");
         roo.Transform.SetParent(holder.Transform, false);
-        roo.Transform.LocalPosition = GameGlobals.HighScorePosition + new Vector3(170f, 40f, 60f);
-        roo.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.85f);
+        // A small statue of the champion on the podium's rim, behind the dancer.
+        roo.Transform.LocalPosition = GameGlobals.HighScorePosition + new Vector3(-75f, 0f, 60f);
+        roo.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.9f);
         roo.Transform.LocalScale = new Vector3(GameGlobals.HighScoreScale * 0.4f);
         var rooAnimator = roo.AddComponent<Animator>();
         rooAnimator.Controller = RunnerClips.Controller;
