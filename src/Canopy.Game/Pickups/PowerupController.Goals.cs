@@ -154,7 +154,8 @@ public partial class PowerupController
     /// <summary>A fruit: a rising step and a munch; the last of the set pays 500 coins.</summary>
     public void doFruitCollected()
     {
-        if (fruitsCompleted) return;
+        // No fruit set drawn yet (before the first reset): nothing to count towards.
+        if (fruitsCompleted || activeFruits <= 0) return;
         collectedFruits++;
         PlaySoundPitched("PowerupLetterStep", StepPitch(activeFruits, collectedFruits));
         PlaySound("PowerupEat");

@@ -52,10 +52,14 @@ public class coins : Behaviour
         }
     }
 
-    /// <summary>The x of a row from its draw in [−1.5, 1.5]: the nearest lane (ties to even), the middle lane instead of a jump over two lanes.</summary>
+    /// <summary>
+    /// The x of a row from its draw in [−1.5, 1.5]: the nearest lane (ties to even), the middle
+    /// lane instead of a jump over two lanes. A draw of exactly ±1.5 would round to ±2, beside
+    /// the road; it stays in the outer lane.
+    /// </summary>
     public static float RowX(float draw, float previousX)
     {
-        float x = 6f * MathF.Round(draw, MidpointRounding.ToEven);
+        float x = 6f * Math.Clamp(MathF.Round(draw, MidpointRounding.ToEven), -1f, 1f);
         return MathF.Abs(x - previousX) > 6f ? 0f : x;
     }
 

@@ -127,7 +127,8 @@ public class GoalTests
     [InlineData(1f, -6f, 0f)]       // two lanes over: the middle lane instead
     [InlineData(1.4f, 0f, 6f)]
     [InlineData(-0.5f, 6f, 0f)]     // −0.5 rounds to even: 0
-    [InlineData(1.5f, 6f, 12f)]     // the ends of the draw reach one lane further out
+    [InlineData(1.5f, 6f, 6f)]      // the very end of the draw stays on the road
+    [InlineData(-1.5f, 0f, -6f)]
     [InlineData(-1.2f, -6f, -6f)]
     public void A_bonus_row_lies_in_the_drawn_lane_unless_that_is_two_lanes_from_the_last(float draw, float previous, float x) =>
         Assert.Equal(x, coins.RowX(draw, previous));
