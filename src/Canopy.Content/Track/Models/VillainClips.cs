@@ -25,9 +25,12 @@ internal static class VillainClips
     public static IReadOnlyList<string> StateNames { get; } =
         [Idle, Ready, Hit, HitBalance, Close1, Close2, RunnerClips.Run, RunnerClips.Jump, RunnerClips.Roll];
 
-    private static readonly Lazy<AnimatorController> s_controller = new(() =>
+    private static readonly Lazy<AnimatorController> s_controller = new(() => Create("villain", Idle));
+    private static readonly Lazy<AnimatorController> s_chaser = new(() => Create("chasing villain", RunnerClips.Run));
+
+    private static AnimatorController Create(string name, string defaultState)
     {
-        var c = new AnimatorController("villain");
+        var c = new AnimatorController(name);
         c.AddState(new AnimationClip(Idle, 2.4f, true, SampleIdle));
         c.AddState(new AnimationClip(Ready, 0.8f, true, SampleReady));
         c.AddState(new AnimationClip(Close1, 0.9f, true, SampleBeckon));
@@ -35,14 +38,17 @@ internal static class VillainClips
         c.AddState(new AnimationClip(Hit, 0.9f, false, SampleFall));
         c.AddState(new AnimationClip(HitBalance, 0.7f, true, SampleBalance));
         var runner = RunnerClips.Controller;
-        foreach (var name in new[] { RunnerClips.Run, RunnerClips.Jump, RunnerClips.Roll })
-            c.AddState(runner.GetState(name)!.Clip!);
-        c.DefaultStateName = Idle;
+        foreach (var move in new[] { RunnerClips.Run, RunnerClips.Jump, RunnerClips.Roll })
+            c.AddState(runner.GetState(move)!.Clip!);
+        c.DefaultStateName = defaultState;
         return c;
-    });
+    }
 
-    /// <summary>The shared controller of every villain model.</summary>
+    /// <summary>The shared controller of every villain on the track, waiting in <see cref="Idle"/>.</summary>
     public static AnimatorController Controller => s_controller.Value;
+
+    /// <summary>The controller of the chasing villains: the same states, running from the start.</summary>
+    public static AnimatorController Chaser => s_chaser.Value;
 
     /// <summary>Arms folded, weight shifting, the head turning to look down the track.</summary>
     private static void SampleIdle(Pose pose, float t)

@@ -75,7 +75,7 @@ internal static class VillainModels
         model.Transform.SetParent(parent, false);
         model.Transform.LocalScale = new Vector3(Scale);
         if (facingRunner) model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        model.AddComponent<Animator>().Controller = VillainClips.Controller;
+        model.AddComponent<Animator>().Controller = facingRunner ? VillainClips.Controller : VillainClips.Chaser;
         return model;
     }
 
