@@ -13,6 +13,7 @@ public partial class CharacterObstacle
 
     public const string KickFlyingState = "kickFlying";
     public const string KickHurricaneState = "kickHurricane";
+    private const string RunState = "run";
 
     public const string KarateMultiSound = "PlayerKarateMulti";
     public const string KungfuMusic = "MusicKungfu";

@@ -194,10 +194,27 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
             state = KickHurricaneState;
             sound = KarateMultiSound;
         }
-        if (shared.playerAnimator != null) shared.playerAnimator.Play(state, 0, 0f);
+        if (shared.playerAnimator != null)
+        {
+            shared.playerAnimator.Play(state, 0, 0f);
+            StaticCoroutine.DoCoroutine(BackToRunning(shared.playerAnimator, state));
+        }
         PlaySound(sound);
         shared.inKarateMove = true;
         shared.kicks++;
+    }
+
+    /// <summary>
+    /// A kick made on the ground (a tap) ends in the run again; one made in a jump or a roll ends
+    /// when the runner lands or gets up, as the runner sees to.
+    /// </summary>
+    private static IEnumerator BackToRunning(Animator animator, string kick)
+    {
+        var state = animator.CurrentState;
+        yield return new WaitForSeconds(state != null ? state.Length : 0.7f);
+        var runner = Controller.Instance;
+        if (animator == null || !animator.IsInState(kick) || runner == null || runner.isJumping || runner.isRolling || !runner.Enabled) yield break;
+        animator.Play(RunState, 0, 0f);
     }
 
     /// <summary>A tap or click: kicks when a ray straight down over the runner at <paramref name="pos"/> meets a villain's collider (its zone or its body).</summary>

@@ -126,6 +126,13 @@ public class CharacterObstacleTests
         RunnerAt(s, 0f, 80f, 0);
         CharacterObstacle.onClick(s.Position);
         Assert.True(CharacterObstacle.inKarateMove);
+
+        // A kick on the ground runs on once it is over.
+        s.Runner.Enabled = true;
+        s.Runner.arxise = false;
+        Assert.NotEqual("run", s.Animator.CurrentStateName);
+        s.Host.RunFor(1f);
+        Assert.Equal("run", s.Animator.CurrentStateName);
     }
 
     [Fact]

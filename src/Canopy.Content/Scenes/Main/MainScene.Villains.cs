@@ -48,7 +48,7 @@ public static partial class MainScene
         var panel = new GameObject(CharacterObstacle.CombatPanelName);
         panel.Transform.SetParent(canvas.Transform, false);
         var back = panel.AddComponent<Panel>();
-        var hidden = new Vector2(0f, 110f);
+        var hidden = new Vector2(0f, 170f);
         var shown = new Vector2(0f, -90f);
         back.Place(new Vector2(0.5f, 1f), hidden, new Vector2(620f, 120f));
         back.Color = new Color(0.55f, 0.08f, 0.08f, 0.9f);

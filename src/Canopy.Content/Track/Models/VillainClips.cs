@@ -110,9 +110,10 @@ internal static class VillainClips
     private static void SampleFall(Pose pose, float t)
     {
         var r = new RunnerPose(pose);
-        float f = RunnerPose.Ramp(t, 0.05f, 0.55f);
-        float jolt = Pose.Bump(t, 0f, 0.25f);
-        r.Spin(MathUtil.Euler(-88f * f, 0f, 0f), Vector3.Zero, new Vector3(0f, 0.35f * f + 0.5f * Pose.Bump(t, 0.05f, 0.55f), -0.9f * f));
+        // Thrown back a few units, off the ground, landing flat.
+        float f = RunnerPose.Ramp(t, 0.02f, 0.4f);
+        float jolt = Pose.Bump(t, 0f, 0.2f);
+        r.Spin(MathUtil.Euler(-88f * f, 0f, 0f), Vector3.Zero, new Vector3(0f, 0.35f * f + 1.1f * Pose.Bump(t, 0.02f, 0.45f), -2.6f * f));
         r.Turn(r.Spine1, -20f * jolt);
         r.Turn(RigNames.Head, -30f * jolt + 15f * f);
         r.Arm(true, -150f * f, 60f * f, -20f);
