@@ -12,6 +12,7 @@ switch (which)
     case "ui": RunByName("UiBench"); break;
     case "runner": RunByName("RunnerBench"); break;
     case "track": RunByName("TrackBench"); break;
+    case "obstacles": RunByName("ObstacleBench"); break;
     case "all":
         CoreBench.Run();
         RunByName("PhysicsBench");
@@ -20,9 +21,10 @@ switch (which)
         RunByName("UiBench");
         RunByName("RunnerBench");
         RunByName("TrackBench");
+        RunByName("ObstacleBench");
         break;
     default:
-        Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use core, physics, anim, events, ui or all");
+        Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use core, physics, anim, events, ui, runner, track, obstacles or all");
         return 2;
 }
 return 0;
