@@ -95,7 +95,7 @@ public sealed class VillainContentTests(TrackContent content) : IClassFixture<Tr
         Assert.Contains(placed, v => v.track.spawnStartPos == TrackSegments.MediumStart);
         Assert.Contains(placed, v => v.track.spawnStartPos == TrackSegments.HardStart);
         Assert.Contains(placed, v => v.track.ID == "tutorial");
-        Assert.DoesNotContain(placed, v => !v.track.CanSpawnAtEveryWhere && v.track.spawnStartPos < TrackSegments.MediumStart && v.track.ID != "tutorial");
+        Assert.DoesNotContain(placed, v => !v.track.CanSpawnAtMaximum && v.track.spawnStartPos < TrackSegments.MediumStart && v.track.ID != "tutorial");
         Assert.Contains(placed, a => placed.Any(b => a.track == b.track && a.at.X == b.at.X && b.at.Z - a.at.Z == 4f));
     }
 

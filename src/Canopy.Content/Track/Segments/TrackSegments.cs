@@ -351,6 +351,7 @@ public static class TrackSegments
             .AnyBarrier(0, 60f)
             .HangBridge(150f)
             .Charge(-1, 230f)
+            .Villain(0, 236f, lastWarrior: true)
             .Charge(1, 240f)
             .Build();
 
