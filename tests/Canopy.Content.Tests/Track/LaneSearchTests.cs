@@ -13,7 +13,7 @@ public sealed class LaneSearchTests
         new(z, z + depth, lane * 6f - 2.2f, lane * 6f + 2.2f, y0, y1, "lane " + lane);
 
     /// <summary>A villain's body standing in a lane at <paramref name="z"/>.</summary>
-    private static LaneObstacle Villain(int lane, float z) => new(z - 1f, z + 1f, lane * 6f - 1.4f, lane * 6f + 1.4f, 0f, 3.6f, "villain", Kick: true);
+    private static LaneObstacle Villain(int lane, float z) => new(z - 1f, z + 1f, lane * 6f - 2.2f, lane * 6f + 2.2f, 0f, 3.6f, "villain", Kick: true);
 
     private static TrackLaneModel Track(params LaneObstacle[] obstacles)
     {

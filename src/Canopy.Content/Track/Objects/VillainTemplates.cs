@@ -18,8 +18,11 @@ internal static class VillainTemplates
     /// <summary>Name of the blocking collider.</summary>
     public const string BodyName = "villainBody";
 
-    /// <summary>The blocking collider's half-width, half-depth and height.</summary>
-    public const float BodyHalfWidth = 1.4f;
+    /// <summary>
+    /// The blocking collider's half-width, half-depth and height. It fills the lane as a bale does,
+    /// so that running into it head-on is a frontal crash, and a runner in the next lane is clear.
+    /// </summary>
+    public const float BodyHalfWidth = TrackDimensions.ObstacleHalfWidth;
     public const float BodyHalfDepth = 1f;
     public const float BodyHeight = 3.6f;
 
