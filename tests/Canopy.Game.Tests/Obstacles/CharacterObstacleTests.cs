@@ -107,6 +107,14 @@ public class CharacterObstacleTests
             Assert.True(KnockedOver(v[1]));
             Assert.Equal(1, shared.kicks);
             Assert.Equal(2, shared.knockedOver);
+
+            using var json = new MemoryStream();
+            using (var w = new System.Text.Json.Utf8JsonWriter(json)) v[0].WriteReport(w);
+            var report = System.Text.Json.JsonDocument.Parse(json.ToArray()).RootElement;
+            Assert.Equal(2, report.GetProperty("active").GetInt32());
+            Assert.Equal(2, report.GetProperty("knockedOver").GetInt32());
+            Assert.Equal(1, report.GetProperty("kicks").GetInt32());
+            Assert.True(report.GetProperty("inKarateMove").GetBoolean());
         }
     }
 
