@@ -10,6 +10,9 @@ public static partial class MainScene
     /// <summary>The holder of the two chasing villains under "villians"; hidden until the critical period shows it.</summary>
     internal const string ChasersName = "chasers";
 
+    /// <summary>The chasers are drawn a little smaller than the villains on the track, being so near the camera.</summary>
+    private const float ChaserScale = 1.15f;
+
     /// <summary>
     /// The fight: the two chasing villains running behind the runner in the group "villians"
     /// (held by <see cref="ChasersName"/>, hidden until the critical period shows it), the combat
@@ -22,10 +25,12 @@ public static partial class MainScene
         var group = ctx.Get("villians");
         var chasers = new GameObject(ChasersName);
         chasers.Transform.SetParent(group.Transform, false);
-        var left = VillainModels.Build(0, chasers.Transform, "villain1", facingRunner: false);
-        left.Transform.LocalPosition = new Vector3(-2.2f, 0f, -3f);
-        var right = VillainModels.Build(1, chasers.Transform, "villain2", facingRunner: false);
-        right.Transform.LocalPosition = new Vector3(2.2f, 0f, -4.5f);
+        // Close on the runner's heels (the group keeps 4 units behind it), one at each shoulder, so
+        // that the follow camera sees them beside the runner rather than in front of itself.
+        var left = VillainModels.Build(0, chasers.Transform, "villain1", facingRunner: false, scale: ChaserScale);
+        left.Transform.LocalPosition = new Vector3(-2.6f, 0f, 2.6f);
+        var right = VillainModels.Build(1, chasers.Transform, "villain2", facingRunner: false, scale: ChaserScale);
+        right.Transform.LocalPosition = new Vector3(2.6f, 0f, 1.6f);
         runner.villain1Animator = left.GetComponent<Animator>();
         runner.villain2Animator = right.GetComponent<Animator>();
         chasers.SetActive(false);

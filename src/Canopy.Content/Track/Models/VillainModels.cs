@@ -59,7 +59,7 @@ internal static class VillainModels
     /// <paramref name="name"/>, turned to face <paramref name="facingRunner"/> the runner (−z) or
     /// run ahead of it (+z); with its animator on the model's object.
     /// </summary>
-    public static GameObject Build(int look, Transform parent, string name, bool facingRunner)
+    public static GameObject Build(int look, Transform parent, string name, bool facingRunner, float scale = Scale)
     {
         var model = RunnerBody.Build(Looks[look], mixamoSkeleton: false);
         model.Name = name;
@@ -73,7 +73,7 @@ internal static class VillainModels
         ShareMeshes(look, model.Transform, "");
 
         model.Transform.SetParent(parent, false);
-        model.Transform.LocalScale = new Vector3(Scale);
+        model.Transform.LocalScale = new Vector3(scale);
         if (facingRunner) model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         model.AddComponent<Animator>().Controller = facingRunner ? VillainClips.Controller : VillainClips.Chaser;
         return model;
