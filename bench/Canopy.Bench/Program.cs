@@ -17,6 +17,7 @@ using Canopy.Bench;
     ("score", "ScoreBench"),
     ("io", "StoreAndScriptBench"),
     ("pickups", "PickupBench"),
+    ("obstacles", "ObstacleBench"),
 ];
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";

@@ -8,7 +8,7 @@ namespace Canopy.Bench;
 
 /// <summary>
 /// Cost of the track generator: a synthetic library of 20 segments with 25 placeholders each,
-/// one template of every pooled type (1,100 pooled objects), a decoration per segment kind, and
+/// one template of every pooled type (1,120 pooled objects), a decoration per segment kind, and
 /// the runner driven straight along +z at 65 units per second, one physics step per frame.
 /// Budgets: under 0.5 ms for a physics step in which a segment is laid and filled; 0 bytes
 /// allocated per step once warm, over ten minutes of simulated running.
@@ -113,6 +113,7 @@ public static class TrackBench
         >= 29 and <= 36 => ObjectGroup.MovingObstaclesSingle,
         37 or 38 or 39 => ObjectGroup.MovingObstaclesTrail3,
         40 or 41 or 42 => ObjectGroup.MovingObstaclesTrail5,
+        46 or 47 => ObjectGroup.CharacterObstacles,
         _ => ObjectGroup.None,
     };
 

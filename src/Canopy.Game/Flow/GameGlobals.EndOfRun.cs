@@ -49,20 +49,21 @@ public partial class GameGlobals
         if (powerupController != null) powerupController.Reset();
     }
 
-    // wired when CharacterObstacle lands: CharacterObstacle.Reset()
-    private static void ResetVillains() { }
+    private static void ResetVillains() => CharacterObstacle.Reset();
 
     /// <summary>The villains stop at the runner's death.</summary>
     public void handleDeath() => VillainsAtDeath();
 
-    // wired when CharacterObstacle lands: CharacterObstacle.handleDeath()
-    private static void VillainsAtDeath() { }
+    private static void VillainsAtDeath() => CharacterObstacle.handleDeath();
 
     /// <summary>Moving obstacles and moving coins carry on with their motion.</summary>
     public void disableMovingObstacles() => ResumeMovingThings();
 
-    // wired when MovingObstacle and MovingCoin land: MovingObstacle.ActivateResumeMotion(); MovingCoin.ActivateResumeMotion()
-    private static void ResumeMovingThings() { }
+    private static void ResumeMovingThings()
+    {
+        MovingObstacle.ActivateResumeMotion();
+        MovingCoin.ActivateResumeMotion();
+    }
 
     /// <summary>The character model goes back onto the runner, shown.</summary>
     public void movePlayerToDefaultArea()

@@ -173,7 +173,8 @@ public partial class GameGlobals : Behaviour, IReportSection
     /// <summary>Pauses or resumes the moving obstacles and the villains; bound from the scene.</summary>
     public void handlePause(bool isPaused)
     {
-        // later: MovingObstacle.handlePauseAll(isPaused); then CharacterObstacle.hanlePause(isPaused);
+        MovingObstacle.handlePauseAll(isPaused);
+        CharacterObstacle.hanlePause(isPaused);
     }
 
     /// <summary>The character model's animator plays the named state from its start.</summary>

@@ -333,6 +333,5 @@ public partial class Controller
         if (powerup != null) powerup.pickUp();
     }
 
-    // wired when CharacterObstacle lands: CharacterObstacle.makeKarateMove()
-    private static void MakeKarateMove() { }
+    private static void MakeKarateMove() => CharacterObstacle.makeKarateMove();
 }

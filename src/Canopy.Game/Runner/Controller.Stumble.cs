@@ -122,8 +122,11 @@ public partial class Controller
         return kind != null && kind.objectGroup == TrackObject.ObjectGroup.CharacterObstacles ? go : null;
     }
 
-    // wired when CharacterObstacle lands: villain.GetComponent<CharacterObstacle>().onCharacterHit()
-    private static void HitVillain(GameObject villain) { }
+    private static void HitVillain(GameObject villain)
+    {
+        var fighter = villain.GetComponent<CharacterObstacle>();
+        if (fighter != null) fighter.onCharacterHit();
+    }
 
     private static void ShowTutorialRetry()
     {

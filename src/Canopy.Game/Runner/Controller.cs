@@ -235,7 +235,11 @@ public partial class Controller : Behaviour, IReportSection
         else if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right)) HandleSwipe(TouchController.SwipeDirection.Right);
         else if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left)) HandleSwipe(TouchController.SwipeDirection.Left);
 
-        // later: if (Input.GetButtonDown("Fire1")) CharacterObstacle.onClick(player position);
+        if (Input.GetButtonDown("Fire1"))
+        {
+            var pt = PlayerTransform;
+            if (pt != null) CharacterObstacle.onClick(pt.Position);
+        }
     }
 
     protected override void FixedUpdate()

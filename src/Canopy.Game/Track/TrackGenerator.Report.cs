@@ -55,6 +55,7 @@ public partial class TrackGenerator : IReportSection
         writer.WriteNumber("segmentsRecycled", _segmentsRecycled);
         writer.WriteNumber("activeSegments", ActiveSegmentCount);
         writer.WriteNumber("activeObjects", ActiveObjectCount);
+        writer.WriteNumber("movingActive", MovingObstacle.activeMovingObstacles.Count);
         writer.WritePropertyName("poolFree");
         writer.WriteStartObject();
         for (int t = 0; t <= TrackObject.LastPooledType; t++)

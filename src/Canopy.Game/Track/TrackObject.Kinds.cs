@@ -68,10 +68,13 @@ public partial class TrackObject
         StaticGruba = 43,
         StaticWaba = 44,
         PowerupBomb1 = 45,
+        // Villains of the group CharacterObstacles, one type per look.
+        VillainBrawler = 46,
+        VillainShadow = 47,
     }
 
     /// <summary>Highest type value that has pooled copies.</summary>
-    public const int LastPooledType = 45;
+    public const int LastPooledType = 47;
 
     private static readonly int[] s_poolCopies =
     [
@@ -89,6 +92,7 @@ public partial class TrackObject
         10, 10, 10, 10, 10, 10, // TrailYellow3 … TrailGray5
         40, 40,                 // StaticGruba, StaticWaba
         10,                     // PowerupBomb1
+        10, 10,                 // VillainBrawler, VillainShadow
     ];
 
     /// <summary>Number of copies of a template of this type that the generator pools at start-up.</summary>

@@ -12,6 +12,9 @@ public sealed class LaneSearchTests
     private static LaneObstacle InLane(int lane, float z, float depth, float y0, float y1) =>
         new(z, z + depth, lane * 6f - 2.2f, lane * 6f + 2.2f, y0, y1, "lane " + lane);
 
+    /// <summary>A villain's body standing in a lane at <paramref name="z"/>.</summary>
+    private static LaneObstacle Villain(int lane, float z) => new(z - 1f, z + 1f, lane * 6f - 2.2f, lane * 6f + 2.2f, 0f, 3.6f, "villain", Kick: true);
+
     private static TrackLaneModel Track(params LaneObstacle[] obstacles)
     {
         var model = new TrackLaneModel(200f);
@@ -37,6 +40,12 @@ public sealed class LaneSearchTests
         { "walls in the lane and beside it: two lane changes", [InLane(0, 100f, 20f, 0f, 12f), InLane(-1, 100f, 20f, 0f, 12f)], true },
         { "walls in two lanes, a fence in the third", [InLane(0, 100f, 20f, 0f, 12f), InLane(1, 100f, 20f, 0f, 12f), InLane(-1, 100f, 0.7f, 0f, 2.3f)], true },
         { "walls in two lanes 10 ahead: no time to get round", [InLane(0, 10f, 20f, 0f, 12f), InLane(-1, 10f, 20f, 0f, 12f)], false },
+        { "a villain in the lane, walls beside it: kick it with a jump or a roll", [Villain(0, 100f), InLane(-1, 60f, 60f, 0f, 12f), InLane(1, 60f, 60f, 0f, 12f)], true },
+        { "a villain in every lane: one kick each", [Villain(-1, 100f), Villain(0, 100f), Villain(1, 100f)], true },
+        { "two villains 4 apart in the lane: one jump through both", [Villain(0, 100f), Villain(0, 104f), InLane(-1, 60f, 60f, 0f, 12f), InLane(1, 60f, 60f, 0f, 12f)], true },
+        { "a villain right behind a bar to roll under: the roll kicks", [Across(95f, 0.8f, 2.3f, 10.5f), Villain(0, 100f), InLane(-1, 60f, 60f, 0f, 12f), InLane(1, 60f, 60f, 0f, 12f)], true },
+        { "a villain right behind a fence: the jump over it kicks", [Across(94f, 0.7f, 0f, 2.3f), Villain(0, 100f), InLane(-1, 60f, 60f, 0f, 12f), InLane(1, 60f, 60f, 0f, 12f)], true },
+        { "a villain under a low roof between walls: neither kick gets through", [Across(90f, 20f, 1f, 12f), Villain(0, 100f), InLane(-1, 60f, 60f, 0f, 12f), InLane(1, 60f, 60f, 0f, 12f)], false },
         { "a wall between the lanes stops a lane change", [new LaneObstacle(5f, 160f, 2.5f, 3.5f, 0f, 12f, "between"), InLane(0, 150f, 20f, 0f, 12f), InLane(-1, 150f, 20f, 0f, 12f)], false },
     };
 
@@ -47,6 +56,25 @@ public sealed class LaneSearchTests
         var model = Track(obstacles);
         Assert.True(passable == Passable(model, 40f), $"{track} at 40");
         Assert.True(passable == Passable(model, 65f), $"{track} at 65");
+    }
+
+    [Fact]
+    public void Running_into_a_villain_is_a_crash_and_changing_lane_beside_one_is_never_taken_as_safe()
+    {
+        var model = Track(Villain(0, 100f));
+        var search = new LaneSearch(model, Runner, 40f);
+        int at = search.SampleAt(95f);
+        Assert.False(search.Valid(RunnerState.Running(0), at), "running in");
+        Assert.True(search.Valid(RunnerState.Running(0) with { JumpAge = 10 }, at), "jumping in");
+        Assert.True(search.Valid(RunnerState.Running(0) with { RollAge = 10 }, at), "rolling in");
+        Assert.True(search.Valid(RunnerState.Running(1), at), "in the next lane");
+        Assert.False(search.Valid(RunnerState.Running(1) with { From = 0, ShiftAge = 3, JumpAge = 10 }, at), "leaving its lane in a jump");
+        // It is low enough to jump over, yet only a kick passes it: a jump started too late is no good.
+        Assert.False(search.Valid(RunnerState.Running(0), search.SampleAt(93f)), "within the kick's reach");
+        Assert.True(search.Valid(RunnerState.Running(0), search.SampleAt(91f)), "before the kick's reach");
+        var moves = new List<PlannedMove>();
+        Assert.True(search.TryPlan(RunnerState.Running(0), 0, search.Samples - 1, moves));
+        Assert.Single(moves);
     }
 
     [Fact]

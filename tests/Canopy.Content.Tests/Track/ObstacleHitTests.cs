@@ -38,6 +38,9 @@ public class ObstacleHitTests
             copy.SetActive(true);
         });
         runner.Reset();
+        // A charging animal or trail starts as the generator starts it, tied to the runner's run.
+        var mover = copy.GetComponent<MovingObstacle>();
+        if (mover != null) mover.doActive();
         float depth = 0f;
         foreach (var c in copy.GetComponentsInChildren<Collider>()) depth = MathF.Max(depth, c.Bounds.Max.Z - FrontZ);
 

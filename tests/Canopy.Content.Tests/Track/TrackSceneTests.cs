@@ -26,7 +26,7 @@ public sealed class TrackSceneTests
         Assert.Equal(TrackGenerator.TrackObjectsRootName, generator.trackObjectsRoot!.Name);
         Assert.True(generator.startTrackPool.Count >= 2);
         Assert.True(generator.trackPool.Count >= 16);
-        Assert.Equal(1100, generator.trackObjectPool.Count);
+        Assert.Equal(1120, generator.trackObjectPool.Count);
         Assert.NotNull(generator.fixTrack);
         Assert.NotNull(generator.tutorialTrack);
         Assert.False(GameObject.Find("TrackTemplates") != null, "the templates are awake");

@@ -18,8 +18,8 @@ public sealed class TrackTemplateTests(TrackContent content) : IClassFixture<Tra
     public void There_is_one_template_per_type_whose_copies_make_up_the_pool()
     {
         var types = content.Objects.Select(o => o.GetComponent<TrackObject>()!.objectType).ToList();
-        Assert.Equal(Enumerable.Range(1, 45).Select(t => (ObjectType)t), types);
-        Assert.Equal(1100, types.Sum(TrackObject.PoolCopies));
+        Assert.Equal(Enumerable.Range(1, TrackObject.LastPooledType).Select(t => (ObjectType)t), types);
+        Assert.Equal(1120, types.Sum(TrackObject.PoolCopies));
         Assert.Equal(0, TrackObject.PoolCopies(ObjectType.StaticParwet));
     }
 
@@ -178,6 +178,7 @@ public sealed class TrackTemplateTests(TrackContent content) : IClassFixture<Tra
         host.Build(() => animal = TrackObjectTemplates.Build(new GameObject("holder").Transform, ObjectType.MovingLion));
         var model = animal.Transform.Find("movingMesh/obstacle")!;
         var animator = model.GameObject.GetComponent<Animator>()!;
+        animator.Enabled = true; // a parked obstacle keeps its animator off until it runs
         var leg = model.GameObject.GetComponentsInChildren<Transform>().First(t => t.GameObject.Name == AnimalParts.LegFrontLeft);
         var body = model.GameObject.GetComponentsInChildren<Transform>().First(t => t.GameObject.Name == AnimalParts.Body);
         var rest = (leg.LocalRotation, body.LocalPosition);

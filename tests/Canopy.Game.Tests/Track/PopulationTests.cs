@@ -46,7 +46,9 @@ public class PopulationTests
     [InlineData(ObjectType.TrailGray5, 10)]
     [InlineData(ObjectType.StaticWaba, 40)]
     [InlineData(ObjectType.PowerupBomb1, 10)]
-    [InlineData((ObjectType)46, 0)]
+    [InlineData(ObjectType.VillainBrawler, 10)]
+    [InlineData(ObjectType.VillainShadow, 10)]
+    [InlineData((ObjectType)48, 0)]
     [InlineData((ObjectType)(-1), 0)]
     public void Pool_size_by_type(ObjectType type, int copies) => Assert.Equal(copies, TrackObject.PoolCopies(type));
 

@@ -18,6 +18,7 @@ public static partial class MainScene
         BuildRunner(ctx);
         BuildCamera(ctx);
         BuildTrack(ctx);
+        BuildVillains(ctx);
         BuildAudio(ctx);
         BuildMenus(ctx);
         BuildStates(ctx);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Content.Sounds;
 using Canopy.Content.Tracks.Models;
 using Canopy.Engine;
 using Canopy.Game;
@@ -18,7 +19,8 @@ internal static class MovingTemplates
     public static GameObject Animal(Transform holder, TrackObject.ObjectType type, string animal)
     {
         var root = TemplateParts.Root(holder, animal, type, TrackObject.ObjectGroup.MovingObstaclesSingle, animal);
-        // later: var moving = root.AddComponent<MovingObstacle>(); moving.type = MovingObstacle.movingObstacleTypes.Single;
+        var moving = root.AddComponent<MovingObstacle>();
+        moving.type = MovingObstacle.movingObstacleTypes.Single;
         var mesh = TemplateParts.Child(root.Transform, TrackTags.MovingMesh);
         var model = TemplateParts.Child(mesh.Transform, TrackTags.MovingModel);
         model.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
@@ -27,6 +29,7 @@ internal static class MovingTemplates
         model.Transform.LocalPosition = new Vector3(0f, 0f, -min.Z);
         model.AddComponent<Animator>().Controller = AnimalClips.Runner;
         AddCollider(mesh, MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)), max.Y, max.Z - min.Z);
+        AddRunningSound(mesh, RunningSounds.Hooves);
         return root;
     }
 
@@ -36,11 +39,23 @@ internal static class MovingTemplates
         var group = count == 3 ? TrackObject.ObjectGroup.MovingObstaclesTrail3 : TrackObject.ObjectGroup.MovingObstaclesTrail5;
         string id = $"trail{colourName}{count}";
         var root = TemplateParts.Root(holder, id, type, group, id);
-        // later: var moving = root.AddComponent<MovingObstacle>(); moving.type = MovingObstacle.movingObstacleTypes.Trail; moving.trainCount = count;
+        var moving = root.AddComponent<MovingObstacle>();
+        moving.type = MovingObstacle.movingObstacleTypes.Trail;
+        moving.trainCount = count;
         var mesh = TemplateParts.Child(root.Transform, TrackTags.MovingMesh);
         TemplateParts.Drawn(mesh.Transform, "bales", ObstacleMeshes.BaleRow(colourName, colour, count));
         AddCollider(mesh, TrackDimensions.ObstacleHalfWidth, TrackDimensions.BaleTop, count * TrackDimensions.BaleDepth);
+        AddRunningSound(mesh, RunningSounds.Rumble);
         return root;
+    }
+
+    /// <summary>The looping running sound on the mesh, silent until the obstacle starts it.</summary>
+    private static void AddRunningSound(GameObject mesh, AudioClip clip)
+    {
+        var source = mesh.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = 0f;
     }
 
     private static void AddCollider(GameObject mesh, float halfWidth, float height, float depth)

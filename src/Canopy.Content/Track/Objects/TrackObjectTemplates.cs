@@ -6,7 +6,7 @@ using ObjectType = Canopy.Game.TrackObject.ObjectType;
 namespace Canopy.Content.Tracks.Objects;
 
 /// <summary>
-/// Builds one template of every track-object type, 1 to 45, in type order, under a holder that the
+/// Builds one template of every pooled track-object type, 1 to the last, in type order, under a holder that the
 /// scene keeps switched off (so that templates never wake up; the generator's copies do). The
 /// generator pools as many copies of each as its table says; <see cref="ObjectType.StaticParwet"/>
 /// has a template but no copies.
@@ -16,7 +16,7 @@ public static class TrackObjectTemplates
     /// <summary>The templates under <paramref name="holder"/>, in the order of their types.</summary>
     public static List<GameObject> Build(Transform holder)
     {
-        var list = new List<GameObject>(45);
+        var list = new List<GameObject>(TrackObject.LastPooledType);
         for (int t = 1; t <= TrackObject.LastPooledType; t++)
             list.Add(Build(holder, (ObjectType)t));
         return list;
@@ -67,6 +67,8 @@ public static class TrackObjectTemplates
         ObjectType.TrailYellow5 => MovingTemplates.Trail(holder, type, "Yellow", TrackColors.BaleYellow, 5),
         ObjectType.TrailGreen5 => MovingTemplates.Trail(holder, type, "Green", TrackColors.BaleGreen, 5),
         ObjectType.TrailGray5 => MovingTemplates.Trail(holder, type, "Gray", TrackColors.BaleGray, 5),
+        ObjectType.VillainBrawler => VillainTemplates.Villain(holder, type, 0),
+        ObjectType.VillainShadow => VillainTemplates.Villain(holder, type, 1),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a pooled track-object type"),
     };
 }

@@ -25,6 +25,9 @@ internal static class TrackTags
     public const string HangBridgeRight = "hangBridge 3";
     public const string BigBridge = ContactTags.BigBridge;
 
+    /// <summary>A villain's zone: the volume in which it watches the runner (the runner's contacts pass it over).</summary>
+    public const string VillainZone = "villainZone";
+
     /// <summary>The trigger a pickup is collected by.</summary>
     public const string Trigger = "trigger";
 }

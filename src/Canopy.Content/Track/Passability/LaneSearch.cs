@@ -9,11 +9,13 @@ namespace Canopy.Content.Tracks.Passability;
 /// sample when the runner's body there — its feet at the jump's, fall's or surface's height, its
 /// head a standing or rolling height above, across the lane's strip or, while changing lane, across
 /// both lanes and the gap between — stays clear of every obstacle's reach, and when it neither
-/// runs into the side of a raised surface nor is in the air above one.
+/// runs into the side of a raised surface nor is in the air above one. A villain is passed only
+/// by a runner that is jumping or rolling in its lane from <see cref="RunnerEnvelope.KickReach"/>
+/// before it until its body is behind; changing lane beside it is never taken as safe.
 /// </summary>
 public sealed class LaneSearch
 {
-    private readonly record struct Block(float YMin, float YMax, float ZMax, bool CarriesTop);
+    private readonly record struct Block(float YMin, float YMax, float ZMax, bool CarriesTop, bool Kick);
 
     private const int Strips = 5; // lanes −1, 0, 1; the changes −1↔0 and 0↔1
 
@@ -104,6 +106,11 @@ public sealed class LaneSearch
         {
             foreach (var b in blocks)
             {
+                if (b.Kick)
+                {
+                    if (s.Shifting || s.Level != RunnerLevel.Ground || !(s.Jumping || s.Rolling)) return false;
+                    continue;
+                }
                 if (b.CarriesTop && !s.Shifting && (s.Level == RunnerLevel.Surface || (s.Level == RunnerLevel.Falling && b.ZMax < z))) continue;
                 if (feet < b.YMax + _r.YMargin && top > b.YMin - _r.YMargin) return false;
             }
@@ -343,9 +350,10 @@ public sealed class LaneSearch
             foreach (var o in model.Obstacles)
             {
                 if (!o.Crosses(x0, x1)) continue;
-                int i0 = Math.Max(0, (int)MathF.Ceiling((o.ZMin - _r.ZReach) / Dz - 1e-4f));
+                float from = o.Kick ? MathF.Min(o.ZMin - _r.ZReach, o.ZCentre - _r.KickReach) : o.ZMin - _r.ZReach;
+                int i0 = Math.Max(0, (int)MathF.Ceiling(from / Dz - 1e-4f));
                 int i1 = Math.Min(Samples - 1, (int)MathF.Floor((o.ZMax + _r.ZReach) / Dz + 1e-4f));
-                var block = new Block(o.YMin, o.YMax, o.ZMax, o.CarriesTop);
+                var block = new Block(o.YMin, o.YMax, o.ZMax, o.CarriesTop, o.Kick);
                 for (int i = i0; i <= i1; i++) (lists[strip * Samples + i] ??= new List<Block>(2)).Add(block);
             }
         }

@@ -35,6 +35,13 @@ public sealed record RunnerEnvelope
     /// <summary>Kept clear beside every obstacle, beyond the runner's radius.</summary>
     public float XMargin { get; init; } = 0.2f;
 
+    /// <summary>
+    /// How far before a villain the runner must already be jumping or rolling in its lane: the
+    /// villain is kicked within 10 units of the runner, less a physics step's run and the height
+    /// of a jump, so the kick surely lands before the body is reached.
+    /// </summary>
+    public float KickReach { get; init; } = 8f;
+
     public static RunnerEnvelope Default { get; } = new();
 
     /// <summary>The envelope with a live runner's jump, gravity and lane-change tuning.</summary>

@@ -118,7 +118,7 @@ public sealed class SegmentLayout
     {
         var sb = new StringBuilder();
         foreach (var o in m.Obstacles.OrderBy(o => o.ZMin).ThenBy(o => o.XMin).ThenBy(o => o.YMin))
-            sb.Append(CultureInfo.InvariantCulture, $"o{o.ZMin:0.0},{o.ZMax:0.0},{o.XMin:0.0},{o.XMax:0.0},{o.YMin:0.0},{o.YMax:0.0},{o.CarriesTop};");
+            sb.Append(CultureInfo.InvariantCulture, $"o{o.ZMin:0.0},{o.ZMax:0.0},{o.XMin:0.0},{o.XMax:0.0},{o.YMin:0.0},{o.YMax:0.0},{o.CarriesTop},{o.Kick};");
         foreach (var s in m.Surfaces.OrderBy(s => s.ZStart).ThenBy(s => s.Lane))
             sb.Append(CultureInfo.InvariantCulture, $"s{s.Lane},{s.ZStart:0.0},{s.ZEnd:0.0},{s.YStart:0.0},{s.YEnd:0.0};");
         return sb.ToString();

@@ -11,7 +11,9 @@ namespace Canopy.Content.Tracks.Passability;
 /// the colliders of segments and track objects: colliders tagged "obstacle" are obstacles, solid
 /// colliders tagged "ground" above the ground are surfaces (a turned box is a ramp). A moving
 /// obstacle is taken where its "movingMesh" rests at its anchor: the mesh meets the runner there,
-/// and over the whole approach it never takes up more of the runner's way than it does standing.
+/// and over the whole approach it never takes up more of the runner's way than it does standing
+/// (charging at the runner, it passes it sooner than a standing one would). A collider whose
+/// parent is a villain is a villain's body: kicked over by a jump or a roll, a crash otherwise.
 /// </summary>
 public sealed class TrackLaneModel
 {
@@ -70,7 +72,7 @@ public sealed class TrackLaneModel
                 ? c.Transform.LocalToWorldMatrix * moving.WorldToLocalMatrix
                 : c.Transform.LocalToWorldMatrix * rootWorldToLocal;
             var m = toRoot * toModel;
-            if (obstacle) AddObstacle(box, m, c.Name, carriesTop: HasTopSibling(c.Transform));
+            if (obstacle) AddObstacle(box, m, c.Name, carriesTop: HasTopSibling(c.Transform), kick: IsVillainBody(c.Transform));
             else AddSurface(box, m, runner);
         }
     }
@@ -85,11 +87,14 @@ public sealed class TrackLaneModel
         }
     }
 
-    private void AddObstacle(BoxCollider box, Matrix4x4 m, string name, bool carriesTop)
+    private void AddObstacle(BoxCollider box, Matrix4x4 m, string name, bool carriesTop, bool kick)
     {
         Corners(box, m, out var min, out var max, out _);
-        _obstacles.Add(new LaneObstacle(min.Z, max.Z, min.X, max.X, min.Y, max.Y, name, carriesTop));
+        _obstacles.Add(new LaneObstacle(min.Z, max.Z, min.X, max.X, min.Y, max.Y, name, carriesTop, kick));
     }
+
+    /// <summary>A villain's blocking collider: its parent carries the villain.</summary>
+    private static bool IsVillainBody(Transform t) => t.Parent != null && t.Parent.GameObject.GetComponent<CharacterObstacle>() != null;
 
     private void AddSurface(BoxCollider box, Matrix4x4 m, RunnerEnvelope runner)
     {

@@ -106,13 +106,32 @@ internal sealed class SegmentBuilder
     public SegmentBuilder Animal(ObjectType type, int lane, float z) => Exact(type, lane, z);
 
     /// <summary>An animal charging down the lane (any of the eight, or exactly <paramref name="type"/>); it meets the runner here.</summary>
-    public SegmentBuilder Charge(int lane, float z, ObjectType? type = null) =>
-        Grouped(ObjectGroup.MovingObstaclesSingle, type ?? ObjectType.MovingRhino, lane, z, exact: type != null);
+    public SegmentBuilder Charge(int lane, float z, ObjectType? type = null)
+    {
+        var holder = AddHolder(type ?? ObjectType.MovingRhino, ObjectGroup.MovingObstaclesSingle, type != null, lane, z);
+        holder.GameObject.AddComponent<MovingObstacle>().trainCount = 1f;
+        return this;
+    }
 
     /// <summary>A trail of 3 or 5 bales sliding down the lane; its front meets the runner here.</summary>
-    public SegmentBuilder Trail(int lane, float z, int count) => count == 3
-        ? Grouped(ObjectGroup.MovingObstaclesTrail3, ObjectType.TrailYellow3, lane, z)
-        : Grouped(ObjectGroup.MovingObstaclesTrail5, ObjectType.TrailGray5, lane, z);
+    public SegmentBuilder Trail(int lane, float z, int count)
+    {
+        var holder = count == 3
+            ? AddHolder(ObjectType.TrailYellow3, ObjectGroup.MovingObstaclesTrail3, false, lane, z)
+            : AddHolder(ObjectType.TrailGray5, ObjectGroup.MovingObstaclesTrail5, false, lane, z);
+        holder.GameObject.AddComponent<MovingObstacle>().trainCount = count;
+        return this;
+    }
+
+    /// <summary>A villain of either look standing in the lane at <paramref name="z"/>: kicked over by a jump, a roll or a tap, a crash when run into.</summary>
+    public SegmentBuilder Villain(int lane, float z, bool lastWarrior = false, bool singleWarrior = false)
+    {
+        var holder = AddHolder(ObjectType.VillainBrawler, ObjectGroup.CharacterObstacles, false, lane, z);
+        var roles = holder.GameObject.AddComponent<CharacterObstacle>();
+        roles.lastWarrior = lastWarrior;
+        roles.singleWarrior = singleWarrior;
+        return this;
+    }
 
     /// <summary>A power-up (magnet or a bomb), placed when the power-up controller allows it.</summary>
     public SegmentBuilder PowerUp(int lane, float z) => Grouped(ObjectGroup.PowerUps, ObjectType.PowerupVacuum, lane, z);

@@ -9,7 +9,8 @@ namespace Canopy.Content.Tracks.Segments;
 /// The track's segment templates. A run opens with a start segment; the regular segments then
 /// follow in windows of run distance that get harder: sparse and rich in coins up to about two
 /// kilometres, with bale slaloms, barriers, ramps, tunnels and single charging animals up to five,
-/// then stampedes, bale trails, tunnels of any kind and dense rows. Some may come anywhere, and a
+/// then stampedes, bale trails, tunnels of any kind and dense rows; villains wait from the
+/// middle stretch on. Some may come anywhere, and a
 /// few hard mixes are the fall-backs once the windows run out. Lanes: −1 left, 0 middle, 1 right.
 /// </summary>
 public static class TrackSegments
@@ -38,12 +39,16 @@ public static class TrackSegments
         set.Regular.Add(RhinoRun(holder));
         set.Regular.Add(HayRide(holder));
         set.Regular.Add(MonkeyBusiness(holder));
+        set.Regular.Add(TempleGuard(holder));
+        set.Regular.Add(BanditCamp(holder));
         set.Regular.Add(TunnelLottery(holder));
         set.Regular.Add(Stampede(holder));
         set.Regular.Add(TrailChase(holder));
         set.Regular.Add(UnderTheBridge(holder));
         set.Regular.Add(DenseRows(holder));
         set.Regular.Add(RopeBridge(holder));
+        set.Regular.Add(TwinFists(holder));
+        set.Regular.Add(Ambush(holder));
         set.Regular.Add(RestStop(holder));
         set.Regular.Add(CrocBank(holder));
         set.Regular.Add(WildMix(holder));
@@ -196,6 +201,30 @@ public static class TrackSegments
             .Onlooker(-1, 120f, OnlookerKind.Monkey)
             .Build();
 
+    // Villains: kicked over by a jump or a roll through them (or a tap), a crash when run into.
+
+    private static GameObject TempleGuard(Transform h) =>
+        new SegmentBuilder(h, "temple_guard", 250f, SceneryTheme.Ruins).Window(MediumStart, MediumEnd)
+            .Sign(1, 15f, SignFaces.Warnings)
+            .Coins(0, 20f, 60f)
+            .Villain(0, 110f, singleWarrior: true)
+            .Bales(-1, 100f, 3)
+            .Coins(1, 90f, 40f)
+            .Coins(0, 130f, 40f)
+            .Bales(0, 195f, 1)
+            .Villain(1, 205f, singleWarrior: true)
+            .Build();
+
+    private static GameObject BanditCamp(Transform h) =>
+        new SegmentBuilder(h, "bandit_camp", 250f, SceneryTheme.Village).Window(MediumStart, MediumEnd)
+            .Villain(-1, 80f)
+            .Barrier(0, 80f, ObjectType.BarrierUp)
+            .Coins(1, 40f, 80f)
+            .Villain(1, 170f)
+            .Villain(0, 180f, lastWarrior: true)
+            .PowerUp(-1, 190f)
+            .Build();
+
     // ---- Hard: stampedes, trails, tunnels of any kind, dense rows ----
 
     private static GameObject TunnelLottery(Transform h) =>
@@ -257,6 +286,28 @@ public static class TrackSegments
             .Charge(-1, 200f)
             .Build();
 
+    private static GameObject TwinFists(Transform h) =>
+        new SegmentBuilder(h, "twin_fists", 260f, SceneryTheme.Cliffs).Window(HardStart, HardEnd)
+            .Sign(-1, 15f, SignFaces.Warnings)
+            .Bales(-1, 85f, 3)
+            .Villain(0, 90f)
+            .Villain(0, 94f, lastWarrior: true)
+            .Bales(1, 80f, 5)
+            .Coins(0, 120f, 60f)
+            .Bales(-1, 200f, 1)
+            .Charge(1, 210f)
+            .Build();
+
+    private static GameObject Ambush(Transform h) =>
+        new SegmentBuilder(h, "ambush", 280f, SceneryTheme.Jungle).Window(HardStart, HardEnd)
+            .Charge(-1, 70f)
+            .Villain(0, 120f)
+            .Villain(1, 130f)
+            .Coins(-1, 110f, 60f)
+            .Trail(-1, 200f, 3)
+            .Villain(1, 235f, lastWarrior: true)
+            .Build();
+
     // ---- Anywhere ----
 
     private static GameObject RestStop(Transform h) =>
@@ -306,6 +357,7 @@ public static class TrackSegments
             .AnyBarrier(0, 60f)
             .HangBridge(150f)
             .Charge(-1, 230f)
+            .Villain(0, 236f, lastWarrior: true)
             .Charge(1, 240f)
             .Coins(0, 80f, 60f)
             .Build();
@@ -360,7 +412,8 @@ public static class TrackSegments
             .Coins(0, 1050f, 200f)
             .Onlooker(-1, 1150f, OnlookerKind.Monkey)
             .Sign(-1, 1280f, SignFaces.Jokes)
-            // later: the villain of the karate lesson at TutorialLayout.VillainZ, once villains have a pooled type.
+            // Karate: a villain in the middle lane, kicked by a tap (or a jump or a roll).
+            .Villain(0, TutorialLayout.VillainZ, singleWarrior: true)
             .Build();
         TutorialVolumes.AddTo(segment);
         return segment;

@@ -1,0 +1,43 @@
+namespace Canopy.Game;
+
+public partial class CharacterObstacle
+{
+    // ---- Names the villain, its template and the scene share ----
+
+    public const string IdleState = "characterObstacleIdle";
+    public const string ReadyState = "characterObstacleReady";
+    public const string HitState = "hit";
+    public const string HitBalanceState = "hitBalance";
+    public const string Taunt1State = "close1";
+    public const string Taunt2State = "close2";
+
+    public const string KickFlyingState = "kickFlying";
+    public const string KickHurricaneState = "kickHurricane";
+    private const string RunState = "run";
+
+    public const string KarateMultiSound = "PlayerKarateMulti";
+    public const string KungfuMusic = "MusicKungfu";
+    internal static readonly string[] KarateSingleSounds = ["PlayerKarateSingle1", "PlayerKarateSingle2", "PlayerKarateSingle3", "PlayerKarateSingle4"];
+    internal static readonly string[] VillainHitSounds = ["VillainHit1", "VillainHit2", "VillainHit3", "VillainHit4"];
+
+    /// <summary>The child carrying the villain's animator.</summary>
+    public const string ModelChildName = "obstacle";
+
+    /// <summary>The child carrying the villain's zone.</summary>
+    public const string ZoneChildName = "trigger";
+
+    /// <summary>The user-interface panel that slides in for a fight.</summary>
+    public const string CombatPanelName = "CombatPanel";
+
+    private const string PlayerName = "Player";
+
+    /// <summary>Distances from the runner: the close-up taunt, and the reach of a kick.</summary>
+    public const float TauntDistance = 60f;
+    public const float KickDistance = 10f;
+
+    /// <summary>Cross-fades of the villain, in passes of the present clip.</summary>
+    public const float CrossFadeTime = 0.1f;
+
+    /// <summary>The lane a villain stands in by its x: exactly −6 is the left lane, exactly 6 the right, anything else the middle.</summary>
+    public static int LaneOf(float x) => x == -6f ? -1 : x == 6f ? 1 : 0;
+}
