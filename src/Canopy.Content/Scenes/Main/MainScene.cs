@@ -14,13 +14,19 @@ public static partial class MainScene
     public static void Build()
     {
         var ctx = new MainSceneContext { Globals = new GameObject("GameGlobals") };
+        // Progress for a background load: the share of a cold build done after each step.
         BuildUserInterfaceRoot(ctx);
+        SceneBuildProgress.Report(0.02f);
         BuildRunner(ctx);
+        SceneBuildProgress.Report(0.5f);
         BuildCamera(ctx);
         BuildTrack(ctx);
+        SceneBuildProgress.Report(0.96f);
         BuildAudio(ctx);
         BuildMenus(ctx);
+        BuildSettings(ctx);
         BuildStates(ctx);
         BuildStartHook(ctx);
+        SceneBuildProgress.Report(1f);
     }
 }

@@ -1,0 +1,31 @@
+namespace Canopy.Engine;
+
+/// <summary>
+/// Builds a scene on a worker thread, in a world of its own, so that the loading world keeps
+/// drawing frames meanwhile. The new world is made by the host's <c>newWorld</c> function (given
+/// the loading world; it runs on the worker and sets up settings, log and input like the host's
+/// first world), its scene is built and woken there, and once the loading world allows activation
+/// it hands over: its own scene is destroyed and <see cref="World.Successor"/> names the world
+/// that the host steps from then on.
+/// <para>
+/// Progress: the builder's reports (<see cref="SceneBuildProgress"/>) fill 0..0.8, the creation
+/// moments of the built scene reach 0.9, where the progress stays until the handover, as with a
+/// load in the same world.
+/// </para>
+/// </summary>
+public sealed class BackgroundSceneBuilder(Func<World, World> newWorld)
+{
+    internal SceneLoadOperation Start(World from, string sceneName)
+    {
+        var op = new SceneLoadOperation(sceneName);
+        op.build = Task.Run(() =>
+        {
+            var next = newWorld(from);
+            next.MakeCurrent();
+            SceneBuildProgress.Run(f => op.Progress = MathF.Max(op.Progress, 0.8f * f), () => next.OpenScene(sceneName));
+            op.Progress = 0.9f;
+            return next;
+        });
+        return op;
+    }
+}
