@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Canopy.Content;
 using Canopy.Content.Scenes.Loader;
+using Canopy.Content.Scenes.Main;
 using Canopy.Engine;
 
 namespace Canopy.Desktop;
@@ -42,6 +43,8 @@ public sealed class GameSession : IDisposable
         // Scripted input belongs to the game: times in the script count from the game scene's start.
         World = NewWorld(scriptedInput: scene != LoaderScene.Name);
         World.OpenScene(scene);
+        // The loader asks for the game scene at once: its build starts now, while the window opens.
+        if (scene == LoaderScene.Name) World.BackgroundScenes!.Prefetch(World, MainScene.Name);
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _wall.Start();
     }
@@ -82,11 +85,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Log entries of every world of the run at this level.</summary>
     public int LogCount(LogLevel level) => _retiredLogCounts[(int)level] + World.Logger.Count(level);
 
-    /// <summary>Has the run reached its --frames or --seconds limit, or was quit asked for?</summary>
+    /// <summary>Has the run reached its --frames or --seconds limit (counted in the game scene, not while it loads), or was quit asked for?</summary>
     public bool Finished =>
         World.QuitRequested
-        || (_options.Frames is { } f && World.FrameCount >= f)
-        || (_options.Seconds is { } s && World.GameTime >= s - 1e-6);
+        || (!World.IsLoadingInBackground
+            && ((_options.Frames is { } f && World.FrameCount >= f)
+                || (_options.Seconds is { } s && World.GameTime >= s - 1e-6)));
 
     public void Step(float dt)
     {

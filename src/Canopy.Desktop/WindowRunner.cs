@@ -32,6 +32,9 @@ public static class WindowRunner
         // The scene is plain C#: build it on a worker while the window and the devices open.
         RenderBenchScene.Register();
         RenderCheckScene.Register();
+        // The interface's fonts are rasterised on workers too; only their atlases wait for the window.
+        var regularFont = UiFont.Prepare(UiFont.RegularCandidates());
+        var boldFont = UiFont.Prepare(UiFont.BoldCandidates());
         var input = new DeviceInput();
         var building = Task.Run(() => new GameSession(options, input));
         var display = new DesktopDisplay(options, new SettingsStore(options.SettingsPath ?? SettingsStore.DefaultPath(), log: null));
@@ -61,7 +64,7 @@ public static class WindowRunner
         try
         {
             textures = new TextureCache();
-            ui = new UiRenderer(textures);
+            ui = new UiRenderer(textures, regularFont, boldFont);
 
             // The interface first: the loader's cover is drawn before the 3D renderer and the sound device open.
             double firstFrameMs = Splash(building, ui);

@@ -81,6 +81,9 @@ public sealed class World
     /// <summary>When set, <see cref="LoadSceneAsync"/> builds the scene in a new world on a worker thread.</summary>
     public BackgroundSceneBuilder? BackgroundScenes { get; set; }
 
+    /// <summary>A scene is being built in the background for this world to hand over to.</summary>
+    public bool IsLoadingInBackground => _loading?.build != null;
+
     /// <summary>The world a background load handed over to: the host steps it from now on.</summary>
     public World? Successor { get; private set; }
 

@@ -12,10 +12,30 @@ namespace Canopy.Engine;
 /// moments of the built scene reach 0.9, where the progress stays until the handover, as with a
 /// load in the same world.
 /// </para>
+/// <para>
+/// A host that knows which scene will be asked for next can <see cref="Prefetch"/> it: the build
+/// starts at once, and the first load of that name takes the build over where it has got to.
+/// </para>
 /// </summary>
 public sealed class BackgroundSceneBuilder(Func<World, World> newWorld)
 {
+    private SceneLoadOperation? _prefetched;
+
+    /// <summary>Starts building <paramref name="sceneName"/> now, for the next load of that name.</summary>
+    public void Prefetch(World from, string sceneName)
+    {
+        if (!SceneRegistry.Contains(sceneName)) throw new ArgumentException($"No scene named '{sceneName}' is registered.");
+        _prefetched = Begin(from, sceneName);
+    }
+
     internal SceneLoadOperation Start(World from, string sceneName)
+    {
+        var early = _prefetched;
+        _prefetched = null;
+        return early != null && early.SceneName == sceneName ? early : Begin(from, sceneName);
+    }
+
+    private SceneLoadOperation Begin(World from, string sceneName)
     {
         var op = new SceneLoadOperation(sceneName);
         op.build = Task.Run(() =>

@@ -84,6 +84,31 @@ public class BackgroundSceneTests
         Assert.NotNull(GameObject.Find("start object"));
     }
 
+    [Fact]
+    public void A_prefetched_build_is_taken_over_by_the_first_load_of_its_name_only()
+    {
+        string start = Unique("Start"), next = Unique("Next"), other = Unique("Other");
+        int builds = 0;
+        SceneRegistry.Register(start, () => new GameObject("start object"));
+        SceneRegistry.Register(next, () => { Interlocked.Increment(ref builds); new GameObject("next object"); });
+        SceneRegistry.Register(other, () => new GameObject("other object"));
+        using var host = HostWithBackgroundLoads(start);
+        host.World.BackgroundScenes!.Prefetch(host.World, next);
+        Assert.True(SpinUntil(() => Volatile.Read(ref builds) == 1)); // under way before anyone asked
+
+        var op = Engine.Scenes.LoadAsync(next);
+        Assert.True(StepUntil(host, () => op.IsDone));
+        Assert.Equal(1, builds);
+        Assert.Equal(next, host.World.Successor!.SceneName);
+
+        using var second = HostWithBackgroundLoads(start);
+        second.World.BackgroundScenes!.Prefetch(second.World, next);
+        var asked = Engine.Scenes.LoadAsync(other);
+        Assert.True(StepUntil(second, () => asked.IsDone));
+        Assert.Equal(other, second.World.Successor!.SceneName);
+        Assert.Throws<ArgumentException>(() => second.World.BackgroundScenes.Prefetch(second.World, Unique("Nowhere")));
+    }
+
     /// <summary>Steps the host until the condition holds, for up to 20 s of wall time (the worker runs on its own clock).</summary>
     private static bool StepUntil(HeadlessHost host, Func<bool> condition)
     {
