@@ -68,6 +68,26 @@ public sealed class SettingsFlowTests : IDisposable
     }
 
     [Fact]
+    public void Dragging_the_effects_slider_with_the_mouse_sets_the_level_where_it_is_let_go()
+    {
+        _f.Click("OpeningMenu/SettingsButton");
+        var slider = MainSceneFlow.Object(Window + "EffectsVolume").GetComponent<Slider>()!;
+        var r = slider.ScreenRect;
+        float y = r.Center.Y;
+        _f.Host.Script.Pointer(_f.Host.World.UnscaledTime, true, r.X + 0.25f * r.Width, y);
+        _f.Host.RunFrames(2);
+        Assert.Equal(0.25f, slider.Value, 2);
+        _f.Host.Script.PointerMove(_f.Host.World.UnscaledTime, r.X + 0.6f * r.Width, y);
+        _f.Host.RunFrames(2);
+        _f.Host.Script.Pointer(_f.Host.World.UnscaledTime, false, r.X + 0.6f * r.Width, y);
+        _f.Host.RunFrames(2);
+        Assert.Equal(0.6f, Store.GetFloat(AudioController.EffectsVolumeKey), 2);
+        Assert.Equal(0.6f, Source("UITap").MixVolume, 2);
+        Assert.Equal(1f, Source("MusicStart").MixVolume);
+        Assert.Equal(0.6f, slider.Fill!.FillAmount, 2);
+    }
+
+    [Fact]
     public void From_the_pause_panel_escape_closes_the_settings_and_the_game_stays_paused()
     {
         _f.Click("OpeningMenu/PlayButton");

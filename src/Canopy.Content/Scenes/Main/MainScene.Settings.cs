@@ -92,7 +92,7 @@ public static partial class MainScene
     {
         var menu = ctx.Get("OpeningMenu");
         var holder = MenuParts.Node("SoundSwitch", menu);
-        holder.AddComponent<Widget>().Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(280f, 72f));
+        holder.AddComponent<Widget>().Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(250f, 76f));
         var caption = MenuParts.Node("SoundCaption", holder).AddComponent<Label>();
         caption.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 60f));
         caption.Text = "Sound";
@@ -102,7 +102,7 @@ public static partial class MainScene
         caption.Effect = LabelEffect.Shadow;
         caption.EffectColor = MenuParts.DeepGreen.WithAlpha(0.8f);
         caption.EffectDistance = new Vector2(2f, -2f);
-        var toggle = SwitchControl(holder, "SoundToggle", new Vector2(200f, 0f), AudioController.SoundSettingKey);
+        var toggle = SwitchControl(holder, "SoundToggle", new Vector2(60f, 0f), AudioController.SoundSettingKey);
         toggle.onToggleOn.List = [new QuarvelEvent(audio, nameof(AudioController.muteGame)) { mParameters = [new Parameter { argBoolValue = false }] }];
         toggle.onToggleOff.List = [new QuarvelEvent(audio, nameof(AudioController.muteGame)) { mParameters = [new Parameter { argBoolValue = true }] }];
         ctx.Named["SoundToggle"] = toggle.GameObject;
@@ -111,7 +111,7 @@ public static partial class MainScene
     /// <summary>A row of the left column: a caption and a slider of the stored level.</summary>
     private static Slider SettingsSlider(GameObject window, string name, string caption, float y)
     {
-        SettingsText(window, name + "Caption", caption, new Vector2(-400f, y), new Vector2(200f, 50f), 30f, Color.White, TextAlignment.MiddleLeft);
+        SettingsText(window, name + "Caption", caption, new Vector2(-400f, y), new Vector2(260f, 50f), 30f, Color.White, TextAlignment.MiddleLeft);
         var go = MenuParts.Node(name, window);
         var track = go.AddComponent<Image>();
         track.Place(new Vector2(0.5f, 0.5f), new Vector2(-150f, y), new Vector2(300f, 26f));
