@@ -37,10 +37,11 @@ public static class WindowRunner
         var boldFont = UiFont.Prepare(UiFont.BoldCandidates());
         var input = new DeviceInput();
         var building = Task.Run(() => new GameSession(options, input));
-        var display = new DesktopDisplay(options, new SettingsStore(options.SettingsPath ?? SettingsStore.DefaultPath(), log: null));
+        // The stored display choices are read on a worker too (the first read of the settings file
+        // costs more than the window takes to open); vertical sync is switched on once it is open.
+        var reading = Task.Run(() => new DesktopDisplay(options, new SettingsStore(options.SettingsPath ?? SettingsStore.DefaultPath(), log: null)));
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (display.StartVSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -53,6 +54,8 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back button
         Raylib.SetWindowMinSize(320, 240);
         WindowIcon.Apply();
+        var display = reading.GetAwaiter().GetResult();
+        if (display.StartVSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         if (display.StartFullScreen) Raylib.ToggleBorderlessWindowed();
 
         GameSession? session = null;
@@ -96,7 +99,7 @@ public static class WindowRunner
 
             var stats = new WindowStats
             {
-                VSync = options.VSync,
+                VSync = display.StartVSync,
                 AudioDevice = audio is RaylibAudioBackend,
                 Font = ui.Font.Path ?? "built-in",
                 WindowOpenMs = windowOpenMs,
