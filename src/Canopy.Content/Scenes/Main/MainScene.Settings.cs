@@ -118,8 +118,6 @@ public static partial class MainScene
         track.Color = new Color(0.14f, 0.3f, 0.16f);
         track.CornerRadius = 13f;
         var button = go.AddComponent<Button>();
-        button.HighlightedColor = new Color(1.2f, 1.2f, 1.2f);
-        button.SelectedColor = new Color(1.35f, 1.35f, 1.2f);
         var slider = go.AddComponent<Slider>();
         var fill = MenuParts.Node("Fill", go).AddComponent<Image>();
         fill.Stretch();
@@ -132,6 +130,9 @@ public static partial class MainScene
         knob.CornerRadius = 20f;
         slider.Fill = fill;
         slider.Handle = knob;
+        button.Target = fill; // the filled part lights up under the pointer and with the focus
+        button.HighlightedColor = new Color(1.25f, 1.25f, 1.25f);
+        button.SelectedColor = new Color(1.6f, 1.6f, 1.3f);
         return slider;
     }
 
@@ -154,8 +155,8 @@ public static partial class MainScene
         track.Color = new Color(0.35f, 0.38f, 0.36f);
         track.CornerRadius = 27f;
         var button = go.AddComponent<Button>();
-        button.HighlightedColor = new Color(1.15f, 1.15f, 1.15f);
-        button.SelectedColor = new Color(1.3f, 1.3f, 1.15f);
+        button.HighlightedColor = new Color(1.2f, 1.2f, 1.2f);
+        button.SelectedColor = new Color(1.6f, 1.6f, 1.3f);
         var knobObject = MenuParts.Node("Knob", go);
         var knob = knobObject.AddComponent<Image>();
         knob.Place(new Vector2(0.5f, 0.5f), new Vector2(-28f, 0f), new Vector2(46f, 46f));
