@@ -10,7 +10,13 @@ public sealed class LoaderSessionTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("canopy-loader-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        // The session set the launch choices on this thread (muted); the next test here must not inherit them.
+        LaunchOptions.Muted = false;
+        LaunchOptions.Autoplay = false;
+        Directory.Delete(_dir, recursive: true);
+    }
 
     [Fact]
     public void The_loader_fills_its_bar_from_the_background_build_of_main_and_the_session_moves_to_its_world()

@@ -13,7 +13,13 @@ public sealed class SettingsPersistenceTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("canopy-settings-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        // The session set the launch choices on this thread (muted); the next test here must not inherit them.
+        LaunchOptions.Muted = false;
+        LaunchOptions.Autoplay = false;
+        Directory.Delete(_dir, recursive: true);
+    }
 
     // On the 1280×720 headless screen (y up): Settings on the menu, then in the panel the music
     // slider has the focus (Left three times: 0.7), the frame-rate switch, and Jump's first key (J).

@@ -7,7 +7,13 @@ namespace Canopy.Content.Tests.Flow;
 public sealed class SettingsFlowTests : IDisposable
 {
     private const string Window = "SettingsPanel/SettingsWindow/";
-    private readonly MainSceneFlow _f = new();
+    private readonly MainSceneFlow _f;
+
+    public SettingsFlowTests()
+    {
+        LaunchOptions.Muted = false; // the sound is what some of these tests listen to
+        _f = new MainSceneFlow();
+    }
 
     public void Dispose() => _f.Dispose();
 
