@@ -37,10 +37,6 @@ public static class WindowRunner
         var boldFont = UiFont.Prepare(UiFont.BoldCandidates());
         var input = new DeviceInput();
         var building = Task.Run(() => new GameSession(options, input));
-        // The stored display choices are read on a worker too (the first read of the settings file
-        // costs more than the window takes to open); vertical sync is switched on once it is open.
-        var reading = Task.Run(() => new DesktopDisplay(options, new SettingsStore(options.SettingsPath ?? SettingsStore.DefaultPath(), log: null)));
-
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
@@ -54,9 +50,6 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back button
         Raylib.SetWindowMinSize(320, 240);
         WindowIcon.Apply();
-        var display = reading.GetAwaiter().GetResult();
-        if (display.StartVSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
-        if (display.StartFullScreen) Raylib.ToggleBorderlessWindowed();
 
         GameSession? session = null;
         TextureCache? textures = null;
@@ -64,6 +57,7 @@ public static class WindowRunner
         UiRenderer? ui = null;
         IAudioBackend audio = NullAudioBackend.Instance;
         var loaderStats = new LoaderStats();
+        DesktopDisplay display;
         try
         {
             textures = new TextureCache();
@@ -75,6 +69,11 @@ public static class WindowRunner
             finally { building = null; }
             session.ContinueOnThisThread();
             var world = session.World;
+            // The stored display choices come from the session's own settings (read on its worker
+            // while the window opened): vertical sync and full screen are switched on now.
+            display = new DesktopDisplay(options, world.Settings);
+            if (display.StartVSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            if (display.StartFullScreen) Raylib.ToggleBorderlessWindowed();
             double sceneBuiltMs = WindowStats.SinceProcessStartMs();
             if (world.SceneName == LoaderScene.Name) DrawInterfaceOnly(world, ui, loaderStats);
 
