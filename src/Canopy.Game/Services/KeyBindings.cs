@@ -52,6 +52,14 @@ public sealed class KeyBindings : WorldSystem
         return slot >= 0 && slot < SlotsOf(action) ? _keys[(int)action, slot] : Key.None;
     }
 
+    /// <summary>The first key the action has (the autoplayer presses it), or <see cref="Key.None"/>.</summary>
+    public Key Primary(GameAction action)
+    {
+        for (int s = 0; s < SlotsOf(action); s++)
+            if (Get(action, s) is var k && k != Key.None) return k;
+        return Key.None;
+    }
+
     /// <summary>Was one of the action's keys pressed this frame?</summary>
     public bool Pressed(GameAction action)
     {

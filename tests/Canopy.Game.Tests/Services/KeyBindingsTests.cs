@@ -68,6 +68,7 @@ public class KeyBindingsTests
         Assert.Equal(Key.S, keys.Get(GameAction.Jump, 0));
         Assert.Equal(Key.None, keys.Get(GameAction.Roll, 0)); // its stored S is taken and its default S too
         Assert.Equal(Key.Down, keys.Get(GameAction.Roll, 1));
+        Assert.Equal(Key.Down, keys.Primary(GameAction.Roll));
         Assert.Equal(3, host.LogSink.Messages.Count(m => m.StartsWith("Stored key", StringComparison.Ordinal)));
     }
 }

@@ -175,10 +175,10 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         _next++;
         _pending = move.Move switch
         {
-            RunnerMove.Jump => KeyBindings.Current.Get(GameAction.Jump, 0),
-            RunnerMove.Roll => KeyBindings.Current.Get(GameAction.Roll, 0),
-            RunnerMove.Left => KeyBindings.Current.Get(GameAction.Left, 0),
-            RunnerMove.Right => KeyBindings.Current.Get(GameAction.Right, 0),
+            RunnerMove.Jump => KeyBindings.Current.Primary(GameAction.Jump),
+            RunnerMove.Roll => KeyBindings.Current.Primary(GameAction.Roll),
+            RunnerMove.Left => KeyBindings.Current.Primary(GameAction.Left),
+            RunnerMove.Right => KeyBindings.Current.Primary(GameAction.Right),
             _ => Key.None,
         };
         if (_pending == Key.None) return;
