@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Canopy.Content;
+using Canopy.Content.Scenes.Loader;
+using Canopy.Content.Scenes.Main;
 using Canopy.Engine;
 
 namespace Canopy.Desktop;
@@ -13,35 +15,56 @@ public sealed class GameSession : IDisposable
     private readonly FileLogSink? _fileLog;
     private long _allocatedAtStart;
 
-    public World World { get; }
+    /// <summary>The world being stepped: the first scene's, then the one a background load handed over to.</summary>
+    public World World { get; private set; }
     public ScriptedInput? Script { get; }
+
+    /// <summary>Raised on the stepping thread when a background load hands over to a new world.</summary>
+    public event Action<World>? WorldReplaced;
 
     /// <summary>Entries the program adds to the report besides the scene's own (the window's figures, for example).</summary>
     public List<IReportSection> ExtraReportSections { get; } = new();
 
+    private readonly IInputSource? _device;
+    private readonly ILogSink[] _sinks;
+    private readonly int[] _retiredLogCounts = new int[3];
+
     public GameSession(ProgramOptions options, IInputSource? device)
     {
         _options = options;
-        World = new World(options.Seed ?? Environment.TickCount);
-        World.MakeCurrent();
-        World.Logger.AddSink(new ConsoleLogSink(LogLevel.Warning));
-        if (options.LogPath != null) World.Logger.AddSink(_fileLog = OpenLog(options.LogPath));
-        var script = options.InputPath != null ? ReadScript(options.InputPath) : null;
-        World.Settings = OpenSettings(options.SettingsPath, World.Logger);
-        if (script != null)
-        {
-            Script = script;
-            Script.Underlying = device;
-            World.InputSource = Script;
-        }
-        else World.InputSource = device;
+        _device = device;
+        var sinks = new List<ILogSink> { new ConsoleLogSink(LogLevel.Warning) };
+        if (options.LogPath != null) sinks.Add(new SharedSink(_fileLog = OpenLog(options.LogPath)));
+        _sinks = sinks.ToArray();
+        if (options.InputPath != null) Script = ReadScript(options.InputPath);
         ContentScenes.RegisterAll();
         Bench.SettingsChurnScene.Register();
-        string scene = options.Scene ?? ContentScenes.FirstScene;
+        string scene = options.Scene ?? (options.Headless ? ContentScenes.FirstHeadlessScene : ContentScenes.FirstScene);
         if (!SceneRegistry.Contains(scene)) throw new OptionException($"no scene named '{LogText.Escape(scene)}' (scenes: {string.Join(", ", ContentScenes.Names)})");
+        // Scripted input belongs to the game: times in the script count from the game scene's start.
+        World = NewWorld(scriptedInput: scene != LoaderScene.Name);
         World.OpenScene(scene, new LaunchOptions { Autoplay = options.Autoplay, AutoplayCareless = options.AutoplayCareless, Muted = options.Mute });
+        // The loader asks for the game scene at once: its build starts now, while the window opens.
+        if (scene == LoaderScene.Name) World.BackgroundScenes!.Prefetch(World, MainScene.Name);
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _wall.Start();
+    }
+
+    /// <summary>A world set up for this run: its seed, log, settings file and input; later scenes are built in the background.</summary>
+    private World NewWorld(bool scriptedInput)
+    {
+        var world = new World(_options.Seed ?? Environment.TickCount);
+        world.MakeCurrent();
+        foreach (var sink in _sinks) world.Logger.AddSink(sink);
+        world.Settings = OpenSettings(_options.SettingsPath, world.Logger);
+        if (Script != null && scriptedInput)
+        {
+            Script.Underlying = _device;
+            world.InputSource = Script;
+        }
+        else world.InputSource = _device;
+        world.BackgroundScenes = new BackgroundSceneBuilder(_ => NewWorld(scriptedInput: true));
+        return world;
     }
 
     /// <summary>
@@ -94,17 +117,22 @@ public sealed class GameSession : IDisposable
 
     private bool Stopped => Platform.StopSignals.Received != 0 && (FadeOutOnStopSeconds <= 0f || _fadeLeft == 0f);
 
-    /// <summary>Has the run reached its --frames or --seconds limit, was quit asked for, or did a stop signal come (and the sound fade out)?</summary>
+    /// <summary>Log entries of every world of the run at this level.</summary>
+    public int LogCount(LogLevel level) => _retiredLogCounts[(int)level] + World.Logger.Count(level);
+
+    /// <summary>Has the run reached its --frames or --seconds limit (counted in the game scene, not while it loads), was quit asked for, or did a stop signal come (and the sound fade out)?</summary>
     public bool Finished =>
         World.QuitRequested
         || Stopped
-        || (_options.Frames is { } f && World.FrameCount >= f)
-        || (_options.Seconds is { } s && World.GameTime >= s - 1e-6);
+        || (!World.IsLoadingInBackground
+            && ((_options.Frames is { } f && World.FrameCount >= f)
+                || (_options.Seconds is { } s && World.GameTime >= s - 1e-6)));
 
     public void Step(float dt)
     {
         if (Platform.StopSignals.Received != 0 && FadeOutOnStopSeconds > 0f) FadeOut(dt);
         World.Step(dt);
+        if (World.Successor is { } next) HandOver(World, next);
     }
 
     private void FadeOut(float dt)
@@ -117,6 +145,23 @@ public sealed class GameSession : IDisposable
         }
         else _fadeLeft = MathF.Max(0f, _fadeLeft - MathF.Max(dt, 1f / 240f));
         audio.Volume = _volumeAtStop * _fadeLeft / FadeOutOnStopSeconds;
+    }
+
+    /// <summary>The loaded scene's world takes over: the device's sound, the log counts, this thread.</summary>
+    private void HandOver(World old, World next)
+    {
+        for (int i = 0; i < _retiredLogCounts.Length; i++) _retiredLogCounts[i] += old.Logger.Count((LogLevel)i);
+        var oldAudio = old.GetSystem<AudioSystem>();
+        var backend = oldAudio.Backend;
+        bool muted = oldAudio.Muted;
+        oldAudio.Backend = NullAudioBackend.Instance;
+        old.Settings.Flush();
+        World = next;
+        next.MakeCurrent();
+        var audio = next.GetSystem<AudioSystem>();
+        audio.Muted = muted;
+        audio.Backend = backend;
+        WorldReplaced?.Invoke(next);
     }
 
     /// <summary>Writes the JSON report of the run to a file or to standard output ("-").</summary>
@@ -133,9 +178,9 @@ public sealed class GameSession : IDisposable
             w.WriteNumber("allocatedBytes", GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart);
             using (var p = Process.GetCurrentProcess()) w.WriteNumber("peakWorkingSetBytes", p.PeakWorkingSet64);
             w.WriteStartObject("logs");
-            w.WriteNumber("information", World.Logger.Count(LogLevel.Information));
-            w.WriteNumber("warning", World.Logger.Count(LogLevel.Warning));
-            w.WriteNumber("error", World.Logger.Count(LogLevel.Error));
+            w.WriteNumber("information", LogCount(LogLevel.Information));
+            w.WriteNumber("warning", LogCount(LogLevel.Warning));
+            w.WriteNumber("error", LogCount(LogLevel.Error));
             w.WriteEndObject();
             w.WriteString("scene", World.SceneName);
             var seen = new HashSet<string>();
@@ -173,5 +218,14 @@ public sealed class GameSession : IDisposable
         if (!World.QuitRequested) World.Quit();
         World.Settings.Flush();
         _fileLog?.Dispose();
+    }
+}
+
+/// <summary>One sink written from the worlds of a run, which may log from two threads while a scene builds in the background.</summary>
+internal sealed class SharedSink(ILogSink inner) : ILogSink
+{
+    public void Write(in LogEntry e)
+    {
+        lock (inner) inner.Write(e);
     }
 }

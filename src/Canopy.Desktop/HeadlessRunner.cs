@@ -8,6 +8,10 @@ public static class HeadlessRunner
     public static void Run(GameSession session)
     {
         // Without a limit a headless run would never end.
-        while (!session.Finished) session.Step(FrameTime);
+        while (!session.Finished)
+        {
+            session.Step(FrameTime);
+            if (session.World.IsLoadingInBackground) Thread.Sleep(1); // the worker builds the next scene
+        }
     }
 }

@@ -5,6 +5,7 @@ using Canopy.Desktop.Input;
 using Canopy.Desktop.Platform;
 using Canopy.Desktop.Rendering;
 using Canopy.Desktop.Ui;
+using Canopy.Content.Scenes.Loader;
 using Canopy.Engine;
 using Raylib_cs;
 
@@ -30,11 +31,12 @@ public static class WindowRunner
         // The scene is plain C#: build it on a worker while the window and the devices open.
         RenderBenchScene.Register();
         RenderCheckScene.Register();
+        // The interface's fonts are rasterised on workers too; only their atlases wait for the window.
+        var regularFont = UiFont.Prepare(UiFont.RegularCandidates());
+        var boldFont = UiFont.Prepare(UiFont.BoldCandidates());
         var input = new DeviceInput();
         var building = Task.Run(() => new GameSession(options, input));
-
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -47,30 +49,47 @@ public static class WindowRunner
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back button
         Raylib.SetWindowMinSize(320, 240);
         WindowIcon.Apply();
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         GameSession? session = null;
         TextureCache? textures = null;
         SceneRenderer? scene = null;
         UiRenderer? ui = null;
         IAudioBackend audio = NullAudioBackend.Instance;
+        var loaderStats = new LoaderStats();
+        DesktopDisplay display;
         try
         {
             textures = new TextureCache();
-            scene = new SceneRenderer(textures);
-            ui = new UiRenderer(textures);
-            if (!options.Mute) audio = RaylibAudioBackend.Open();
-            double devicesReadyMs = WindowStats.SinceProcessStartMs();
+            ui = new UiRenderer(textures, regularFont, boldFont);
 
+            // The interface first: the loader's cover is drawn before the 3D renderer and the sound device open.
             double firstFrameMs = Splash(building, ui);
             try { session = building.GetAwaiter().GetResult(); }
             finally { building = null; }
             session.ContinueOnThisThread();
             session.FadeOutOnStopSeconds = 0.3f;  // a stop signal fades the sound before the window closes
             var world = session.World;
+            // The stored display choices come from the session's own settings (read on its worker
+            // while the window opened): vertical sync and full screen are switched on now.
+            display = new DesktopDisplay(options, world.Settings);
+            if (display.StartVSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            if (display.StartFullScreen) Raylib.ToggleBorderlessWindowed();
+            double sceneBuiltMs = WindowStats.SinceProcessStartMs();
+            if (world.SceneName == LoaderScene.Name) DrawInterfaceOnly(world, ui, loaderStats);
+
+            scene = new SceneRenderer(textures);
+            if (!options.Mute) audio = RaylibAudioBackend.Open();
+            double devicesReadyMs = WindowStats.SinceProcessStartMs();
             RaylibLog.Attach(world.Logger);
             scene.Log = world.Logger;
-            double sceneBuiltMs = WindowStats.SinceProcessStartMs();
+            display.Attach(world);
+            var sceneRenderer = scene;
+            session.WorldReplaced += next =>
+            {
+                RaylibLog.Attach(next.Logger);
+                sceneRenderer.Log = next.Logger;
+                display.Attach(next);
+            };
             if (ui.Font.IsFallback) world.Logger.Write(LogLevel.Warning, "No TrueType font found: the interface uses raylib's built-in font.");
             var audioSystem = world.GetSystem<AudioSystem>();
             if (options.Mute) audioSystem.Muted = true;
@@ -79,7 +98,7 @@ public static class WindowRunner
 
             var stats = new WindowStats
             {
-                VSync = options.VSync,
+                VSync = display.StartVSync,
                 AudioDevice = audio is RaylibAudioBackend,
                 Font = ui.Font.Path ?? "built-in",
                 WindowOpenMs = windowOpenMs,
@@ -88,7 +107,8 @@ public static class WindowRunner
                 SplashMs = firstFrameMs,
             };
             session.ExtraReportSections.Add(stats);
-            Loop(session, input, scene, ui, audio as RaylibAudioBackend, stats, options);
+            session.ExtraReportSections.Add(loaderStats);
+            Loop(session, input, scene, ui, audio as RaylibAudioBackend, stats, loaderStats, display, options);
 
             if (!world.QuitRequested) world.Quit();
             if (options.ReportPath != null) session.WriteReport(options.ReportPath);
@@ -127,6 +147,18 @@ public static class WindowRunner
         return first;
     }
 
+    /// <summary>One frame of the interface alone (the loader's cover, title and bar), before anything else is ready.</summary>
+    private static void DrawInterfaceOnly(World world, UiRenderer ui, LoaderStats loaderStats)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        int sw = Raylib.GetScreenWidth();
+        int rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
+        ui.Draw(world, rh, sw / (float)rw);
+        Raylib.EndDrawing();
+        loaderStats.FrameDrawn(isLoader: true);
+    }
+
     /// <summary>Waits for a scene that will not be used and lets it go.</summary>
     private static void Discard(Task<GameSession> building)
     {
@@ -134,14 +166,14 @@ public static class WindowRunner
         catch (Exception) { /* the error that stopped the window is the one to report */ }
     }
 
-    private static void Loop(GameSession session, DeviceInput input, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, WindowStats stats, ProgramOptions options)
+    private static void Loop(GameSession session, DeviceInput input, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, WindowStats stats, LoaderStats loaderStats, DesktopDisplay display, ProgramOptions options)
     {
-        var world = session.World;
         int appliedFps = -1;
         bool minimized = false;
         Span<char> overlay = stackalloc char[96];
         while (true)
         {
+            var world = session.World;
             if (Raylib.WindowShouldClose()) world.Quit();
 
             int target = world.TargetFrameRate > 0 ? world.TargetFrameRate : 0;
@@ -157,10 +189,11 @@ public static class WindowRunner
                 session.Step(Raylib.GetFrameTime());
                 ending = session.Finished;
             }
+            world = session.World;
             if (input.FullscreenRequested)
             {
                 input.FullscreenRequested = false;
-                Raylib.ToggleBorderlessWindowed();
+                display.ToggleFullScreen(world);
             }
             audio?.Update();
 
@@ -170,7 +203,7 @@ public static class WindowRunner
             int rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
             scene.Draw(world, sw, sh, rw, rh);
             ui.Draw(world, rh, sw / (float)rw);
-            if (options.ShowFps && FormatOverlay(overlay, scene, out int n)) ui.DrawOverlay(overlay[..n]);
+            if (display.ShowFrameRate && FormatOverlay(overlay, scene, out int n)) ui.DrawOverlay(overlay[..n]);
             if (ending && options.ScreenshotPath != null && !ScreenCapture.Save(options.ScreenshotPath))
                 world.Logger.Write(LogLevel.Error, $"Could not save the screenshot to {options.ScreenshotPath}.");
             long t2 = Stopwatch.GetTimestamp();
@@ -178,6 +211,7 @@ public static class WindowRunner
             long t3 = Stopwatch.GetTimestamp();
 
             stats.FrameDrawn(Raylib.GetFrameTime());
+            loaderStats.FrameDrawn(world.SceneName == LoaderScene.Name);
             stats.AddPhases(Seconds(t0, t1), Seconds(t1, t2), Seconds(t2, t3));
             if (ending)
             {

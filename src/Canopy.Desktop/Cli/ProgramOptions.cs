@@ -35,6 +35,11 @@ public sealed class ProgramOptions
     /// <summary>Exit statuses, as --help lists them.</summary>
     public const int ExitOk = 0, ExitCannotRun = 1, ExitBadCommandLine = 2;
 
+    /// <summary>Were --windowed/--fullscreen, --no-vsync or --fps given (they then win over the stored display preferences for this run)?</summary>
+    public bool FullscreenGiven { get; private set; }
+    public bool VSyncGiven { get; private set; }
+    public bool ShowFpsGiven { get; private set; }
+
     public const string Usage = """
         Canopy — a 3D endless runner.
 
@@ -47,6 +52,7 @@ public sealed class ProgramOptions
           --size WxH            window size in pixels, e.g. 1600x900 (default 1280x720)
           --no-vsync            do not wait for the display's refresh (for measuring)
           --fps                 show frames per second in a corner
+                                (without these three, the settings panel's stored choices apply)
         Running
           --seed N              make the whole run repeatable with this random seed
           --settings PATH       stored settings file (default $XDG_CONFIG_HOME/canopy/settings.json)
@@ -59,7 +65,8 @@ public sealed class ProgramOptions
           --input FILE          play scripted input: one event a line, "TIME EVENT ARGS"
                                 (key NAME, keydown NAME, keyup NAME, swipe up|down|left|right,
                                  click X Y, pointer down|move|up X Y; '#' starts a comment)
-          --scene NAME          open this scene first
+          --scene NAME          open this scene first (a window opens Loader, which loads Main;
+                                headless runs open Main)
         Output
           --screenshot PATH     save a PNG of the last frame when the program ends (needs a window)
           --report PATH|-       write a JSON report of the run at exit ('-' for standard output)
@@ -108,8 +115,8 @@ public sealed class ProgramOptions
             switch (a)
             {
                 case "--help" or "-h" or "-?": o.Help = true; break;
-                case "--windowed": o.Fullscreen = false; break;
-                case "--fullscreen": o.Fullscreen = true; break;
+                case "--windowed": o.Fullscreen = false; o.FullscreenGiven = true; break;
+                case "--fullscreen": o.Fullscreen = true; o.FullscreenGiven = true; break;
                 case "--size":
                     {
                         var v = Value();
@@ -153,8 +160,8 @@ public sealed class ProgramOptions
                 case "--report": o.ReportPath = PathValue(); break;
                 case "--log": o.LogPath = PathValue(); break;
                 case "--mute": o.Mute = true; break;
-                case "--no-vsync": o.VSync = false; break;
-                case "--fps": o.ShowFps = true; break;
+                case "--no-vsync": o.VSync = false; o.VSyncGiven = true; break;
+                case "--fps": o.ShowFps = true; o.ShowFpsGiven = true; break;
                 case "--scene": o.Scene = Value(); break;
                 default:
                     throw new OptionException(a.StartsWith('-') ? $"unknown option '{LogText.Escape(a)}'" : $"unexpected argument '{LogText.Escape(a)}'");

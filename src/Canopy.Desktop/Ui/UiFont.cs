@@ -107,6 +107,75 @@ public sealed class UiFont : IDisposable
         return new UiFont(Raylib.GetFontDefault(), fallback: true, null);
     }
 
+    /// <summary>
+    /// Rasterises the first readable font among <paramref name="candidates"/> on a worker thread
+    /// (file, glyphs and atlas image are plain memory), so that it runs while the window opens;
+    /// <see cref="Load(Task{PreparedFont?})"/> then only uploads the atlas. Null: none was readable.
+    /// </summary>
+    public static Task<PreparedFont?> Prepare(IReadOnlyList<string> candidates) => Task.Run(() => PrepareNow(candidates));
+
+    private static unsafe PreparedFont? PrepareNow(IReadOnlyList<string> candidates)
+    {
+        var cps = Codepoints();
+        foreach (var path in candidates)
+        {
+            byte[] data;
+            try
+            {
+                if (!File.Exists(path)) continue;
+                data = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            fixed (byte* bytes = data)
+            fixed (int* points = cps)
+            {
+                GlyphInfo* glyphs = Raylib.LoadFontData(bytes, data.Length, BaseSize, points, cps.Length, FontType.Default);
+                if (glyphs == null) continue;
+                Rectangle* recs = null;
+                Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+                if (atlas.Data == null || recs == null)
+                {
+                    Raylib.UnloadFontData(glyphs, cps.Length);
+                    continue;
+                }
+                return new PreparedFont(path, (nint)glyphs, (nint)recs, cps.Length, atlas);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The font prepared by <see cref="Prepare"/>, its atlas uploaded now (main thread); the built-in font when none was readable.</summary>
+    public static unsafe UiFont Load(Task<PreparedFont?> preparing)
+    {
+        PreparedFont? p;
+        try { p = preparing.GetAwaiter().GetResult(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { p = null; }
+        if (p == null) return new UiFont(Raylib.GetFontDefault(), fallback: true, null);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = p.Count,
+            GlyphPadding = GlyphPadding,
+            Glyphs = (GlyphInfo*)p.Glyphs,
+            Recs = (Rectangle*)p.Recs,
+            Texture = Raylib.LoadTextureFromImage(p.Atlas),
+        };
+        Raylib.UnloadImage(p.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return new UiFont(Raylib.GetFontDefault(), fallback: true, null);
+        }
+        Texture2D tex = font.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        font.Texture = tex;
+        return new UiFont(font, fallback: false, p.Path);
+    }
+
+    /// <summary>Pixels around each glyph in the atlas (raylib's own default).</summary>
+    private const int GlyphPadding = 4;
+
     /// <summary>Letter spacing in pixels at a size (the built-in font needs some to stay readable).</summary>
     public float Spacing(float size) => IsFallback ? size / 10f : 0f;
 
@@ -157,3 +226,6 @@ public sealed class UiFont : IDisposable
         if (!IsFallback) Raylib.UnloadFont(Font);
     }
 }
+
+/// <summary>A font rasterised off the main thread, waiting for its atlas to be uploaded.</summary>
+public sealed record PreparedFont(string Path, nint Glyphs, nint Recs, int Count, Image Atlas);

@@ -24,11 +24,14 @@ public sealed class UiRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly List<float> _lineWidths = new();
 
-    public UiRenderer(TextureCache textures)
+    public UiRenderer(TextureCache textures) : this(textures, UiFont.Prepare(UiFont.RegularCandidates()), UiFont.Prepare(UiFont.BoldCandidates())) { }
+
+    /// <summary>With fonts whose rasterising was started earlier (see <see cref="UiFont.Prepare"/>).</summary>
+    public UiRenderer(TextureCache textures, Task<PreparedFont?> regular, Task<PreparedFont?> boldFace)
     {
         _textures = textures;
-        Font = UiFont.Load(UiFont.RegularCandidates());
-        var bold = UiFont.Load(UiFont.BoldCandidates());
+        Font = UiFont.Load(regular);
+        var bold = UiFont.Load(boldFace);
         if (bold.IsFallback) { bold.Dispose(); Bold = Font; }
         else Bold = bold;
     }

@@ -21,6 +21,7 @@ public sealed class AudioSource : Behaviour
     [SerializeField] private bool _loop;
     [SerializeField] private bool _playOnAwake;
     [SerializeField] private bool _mute;
+    [SerializeField] private float _mixVolume = 1f;
 
     internal bool playing, paused;
     internal double position;
@@ -57,6 +58,9 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Play whenever the source is switched on (off by default).</summary>
     public bool PlayOnAwake { get => _playOnAwake; set => _playOnAwake = value; }
+
+    /// <summary>A second level 0..1 on the device, on top of <see cref="Volume"/>: the player's level for this kind of sound.</summary>
+    public float MixVolume { get => _mixVolume; set => _mixVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Silences this source on the device; it keeps playing in the engine.</summary>
     public bool Mute { get => _mute; set => _mute = value; }

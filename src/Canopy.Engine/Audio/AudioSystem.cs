@@ -104,7 +104,7 @@ public sealed class AudioSystem : WorldSystem
         }
         else
         {
-            float volume = Muted || s.Mute ? 0f : s.Volume * _volume;
+            float volume = Muted || s.Mute ? 0f : s.Volume * s.MixVolume * _volume;
             if (!(volume == sent.Volume)) { _backend.SetVolume(s, volume); sent.Volume = volume; }
             if (!(s.Pitch == sent.Pitch)) { _backend.SetPitch(s, s.Pitch); sent.Pitch = s.Pitch; }
             int loop = s.Loop ? 1 : 0;

@@ -92,6 +92,15 @@ public sealed class World
     /// <summary>The options the current scene was built with; later loads that give none get these again.</summary>
     public object? SceneOptions { get; private set; }
 
+    /// <summary>When set, <see cref="LoadSceneAsync"/> builds the scene in a new world on a worker thread.</summary>
+    public BackgroundSceneBuilder? BackgroundScenes { get; set; }
+
+    /// <summary>A scene is being built in the background for this world to hand over to.</summary>
+    public bool IsLoadingInBackground => _loading?.build != null;
+
+    /// <summary>The world a background load handed over to: the host steps it from now on.</summary>
+    public World? Successor { get; private set; }
+
     public World(int seed = 0)
     {
         Random = new RandomSource(seed);
@@ -442,7 +451,9 @@ public sealed class World
     public SceneLoadOperation LoadSceneAsync(string name, object? options = null)
     {
         if (!SceneRegistry.Contains(name)) throw new ArgumentException($"No scene named '{name}' is registered.");
-        _loading = new SceneLoadOperation(name) { options = options ?? SceneOptions };
+        _loading = BackgroundScenes != null && Successor == null
+            ? BackgroundScenes.Start(this, name, options ?? SceneOptions)
+            : new SceneLoadOperation(name) { options = options ?? SceneOptions };
         return _loading;
     }
 
@@ -462,6 +473,11 @@ public sealed class World
     {
         var op = _loading;
         if (op == null) return;
+        if (op.build != null)
+        {
+            HandOverWhenBuilt(op, op.build);
+            return;
+        }
         if (!op.immediate && op.Progress < 0.9f)
         {
             op.Progress = MathF.Min(0.9f, op.Progress + 0.3f);
@@ -471,6 +487,26 @@ public sealed class World
         if (!op.AllowSceneActivation) return;
         _loading = null;
         ReplaceScene(op.SceneName, op.options);
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+
+    private void HandOverWhenBuilt(SceneLoadOperation op, Task<World> build)
+    {
+        if (!build.IsCompleted || !op.AllowSceneActivation) return;
+        _loading = null;
+        if (!build.IsCompletedSuccessfully)
+        {
+            var e = build.Exception?.GetBaseException();
+            Logger.Write(LogLevel.Error, $"Loading the scene '{op.SceneName}' failed: {e?.Message}");
+            if (ThrowOnComponentException && e != null) _pendingExceptions.Add(e);
+            return;
+        }
+        foreach (var root in _roots.ToArray()) DestroyObject(root);
+        foreach (var q in _destroyQueue.ToArray())
+            if (q.obj.destroyed) _destroyQueue.Remove(q);
+        CompactObjects();
+        Successor = build.Result;
         op.Progress = 1f;
         op.IsDone = true;
     }

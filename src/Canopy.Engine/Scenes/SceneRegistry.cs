@@ -60,12 +60,16 @@ public sealed class SceneLoadOperation
 {
     internal bool immediate;
     internal object? options;
+    internal Task<World>? build;
 
     internal SceneLoadOperation(string sceneName) => SceneName = sceneName;
 
     public string SceneName { get; }
 
-    public float Progress { get; internal set; }
+    private volatile float _progress;
+
+    /// <summary>0..0.9 while loading (a background build's worker raises it), 1 once switched.</summary>
+    public float Progress { get => _progress; internal set => _progress = value; }
 
     public bool AllowSceneActivation { get; set; } = true;
 

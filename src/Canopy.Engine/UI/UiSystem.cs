@@ -26,7 +26,8 @@ namespace Canopy.Engine;
 /// are not covered, in reading order (top to bottom, left to right); once a button has the focus
 /// the arrow keys move it to the nearest button in that direction (the arrows only start the focus
 /// when <see cref="ArrowKeysStartFocus"/> is set, since the game steers with them); Enter or Space
-/// clicks the focused button.
+/// clicks the focused button. A focused button with a <see cref="Slider"/> on its object takes
+/// Left and Right for the slider.
 /// </para>
 /// </summary>
 public sealed class UiSystem : WorldSystem
@@ -176,6 +177,12 @@ public sealed class UiSystem : WorldSystem
         {
             bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
             MoveInReadingOrder(back ? -1 : 1);
+        }
+        else if (Focused != null && Focused.GetComponent<Slider>() is { } slider && slider.Enabled
+                 && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.Right)))
+        {
+            // A focused slider takes Left and Right; Up and Down still move the focus.
+            slider.Step(input.GetKeyDown(Key.Right) ? 1 : -1);
         }
         else if (Focused != null || ArrowKeysStartFocus)
         {

@@ -56,6 +56,7 @@ public partial class AudioController : Behaviour, IReportSection
         Collect(powerupsRoot, powerups);
         Collect(UiEffetcsRoot, UiEffetcs);
         footSteps = getAudoClip(FootStepsName);
+        applyVolumes();
     }
 
     /// <summary>Starts the footstep loop when the runner switches on, stops it when it switches off, and silences it in the air.</summary>

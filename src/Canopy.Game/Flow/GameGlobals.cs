@@ -134,7 +134,7 @@ public partial class GameGlobals : Behaviour, IReportSection
     protected override void Update()
     {
         // Held in this frame; a press released within the frame counts as held too.
-        if ((Input.GetKey(Key.Escape) || Input.GetKeyDown(Key.Escape)) && backButtonDelay <= 0)
+        if ((Input.GetKey(Key.Escape) || Input.GetKeyDown(Key.Escape) || KeyBindings.Current.Held(GameAction.Pause)) && backButtonDelay <= 0)
         {
             backButtonDelay = BackButtonDeadFrames;
             switch (currentGameState)

@@ -65,7 +65,7 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         set => Shared.hudCombatZoneAnimation = value;
     }
 
-    private static SharedState Shared => World.Current.GetSystem<SharedState>();
+    private static SharedState Shared => World.Current.Services.Get<SharedState>();
 
     // ---- Moments ----
 
@@ -357,7 +357,7 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
     }
 
     /// <summary>The villains' shared state in one world.</summary>
-    internal sealed class SharedState : WorldSystem
+    internal sealed class SharedState
     {
         public readonly List<CharacterObstacle> all = new();
         public readonly RaycastHit[] rayHits = new RaycastHit[32];

@@ -74,7 +74,7 @@ public partial class MovingObstacle : Behaviour, ITrackObjectHooks
         set => Shared.resumeMotionDistance = value;
     }
 
-    private static SharedState Shared => World.Current.GetSystem<SharedState>();
+    private static SharedState Shared => World.Current.Services.Get<SharedState>();
 
     // ---- Moments ----
 
@@ -238,7 +238,7 @@ public partial class MovingObstacle : Behaviour, ITrackObjectHooks
     }
 
     /// <summary>The moving obstacles' shared state in one world.</summary>
-    internal sealed class SharedState : WorldSystem
+    internal sealed class SharedState
     {
         public readonly List<MovingObstacle> active = new(64);
         public CharacterController? playerController;

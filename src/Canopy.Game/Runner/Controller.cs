@@ -230,10 +230,11 @@ public partial class Controller : Behaviour, IReportSection
             if (swipe != TouchController.SwipeDirection.Null) HandleSwipe(swipe);
         }
 
-        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.Up)) HandleSwipe(TouchController.SwipeDirection.Up);
-        else if (Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.Down)) HandleSwipe(TouchController.SwipeDirection.Down);
-        else if (Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.Right)) HandleSwipe(TouchController.SwipeDirection.Right);
-        else if (Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.Left)) HandleSwipe(TouchController.SwipeDirection.Left);
+        var keys = KeyBindings.Current;
+        if (keys.Pressed(GameAction.Jump)) HandleSwipe(TouchController.SwipeDirection.Up);
+        else if (keys.Pressed(GameAction.Roll)) HandleSwipe(TouchController.SwipeDirection.Down);
+        else if (keys.Pressed(GameAction.Right)) HandleSwipe(TouchController.SwipeDirection.Right);
+        else if (keys.Pressed(GameAction.Left)) HandleSwipe(TouchController.SwipeDirection.Left);
 
         if (Input.GetButtonDown("Fire1"))
         {

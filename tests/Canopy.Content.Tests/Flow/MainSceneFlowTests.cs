@@ -120,7 +120,8 @@ public class MainSceneFlowTests : IDisposable
     {
         var objects = _f.Host.World.AllObjects.ToList();
         var states = objects.SelectMany(go => go.GetComponents<GameState>()).ToList();
-        var buttons = objects.SelectMany(go => go.GetComponents<Button>()).ToList();
+        // A slider takes its button's press for dragging; it has no click bindings.
+        var buttons = objects.SelectMany(go => go.GetComponents<Button>()).Where(b => b.GetComponent<Slider>() == null).ToList();
         Assert.True(states.Count >= 4);
         Assert.True(buttons.Count >= 4);
 

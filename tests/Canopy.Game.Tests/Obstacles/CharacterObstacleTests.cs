@@ -93,7 +93,7 @@ public class CharacterObstacleTests
         {
             var (s, v) = Scene(new Vector3(0f, 0f, 100f), new Vector3(0f, 0f, 104f));
             using var _ = s;
-            var shared = World.Current.GetSystem<CharacterObstacle.SharedState>();
+            var shared = World.Current.Services.Get<CharacterObstacle.SharedState>();
             RunnerAt(s, 0f, 80f, 0);
             if (jump) s.Runner.isJumping = true;
             else CharacterObstacle.onClick(s.Position);

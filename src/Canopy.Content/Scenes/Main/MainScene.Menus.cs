@@ -56,6 +56,8 @@ public static partial class MainScene
         titleLabel.EffectColor = MenuParts.DeepGreen;
         titleLabel.EffectDistance = new Vector2(5f, 5f);
 
+        ctx.Named["SettingsButton"] = MenuParts.RoundButton(menu, "SettingsButton", "Settings", MenuParts.BarkOrange, new Vector2(1f, 1f), new Vector2(220f, 76f), 34f, new Vector2(-40f, -40f));
+
         var play = MenuParts.RoundButton(menu, "PlayButton", "Play", MenuParts.LeafGreen, new Vector2(0.5f, 0.22f), new Vector2(360f, 116f), 64f);
         ctx.Named["PlayButton"] = play;
         play.AddComponent<FocusOnShow>();
@@ -88,7 +90,7 @@ public static partial class MainScene
 
         var window = MenuParts.Node("PauseWindow", panel);
         var windowImage = window.AddComponent<Panel>();
-        windowImage.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 420f));
+        windowImage.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 520f));
         windowImage.Color = new Color(0.05f, 0.12f, 0.07f, 0.88f);
         windowImage.CornerRadius = 32f;
         windowImage.BlocksPointer = true;
@@ -103,7 +105,8 @@ public static partial class MainScene
         headingLabel.EffectColor = MenuParts.DeepGreen;
         headingLabel.EffectDistance = new Vector2(4f, -4f);
 
-        var resume = MenuParts.RoundButton(window, "ResumeButton", "Resume", MenuParts.LeafGreen, new Vector2(0.5f, 0.5f), new Vector2(320f, 96f), 48f, new Vector2(0f, 12f));
+        var resume = MenuParts.RoundButton(window, "ResumeButton", "Resume", MenuParts.LeafGreen, new Vector2(0.5f, 0.5f), new Vector2(320f, 96f), 48f, new Vector2(0f, 60f));
+        ctx.Named["PauseSettingsButton"] = MenuParts.RoundButton(window, "PauseSettingsButton", "Settings", MenuParts.DeepGreen.WithAlpha(1f), new Vector2(0.5f, 0.5f), new Vector2(320f, 80f), 40f, new Vector2(0f, -44f));
         resume.AddComponent<FocusOnShow>();
         ctx.Named["ResumeButton"] = resume;
         ctx.Named["MenuButton"] = MenuParts.RoundButton(window, "MenuButton", "Menu", MenuParts.BarkOrange, new Vector2(0.5f, 0f), new Vector2(320f, 96f), 48f, new Vector2(0f, 44f));

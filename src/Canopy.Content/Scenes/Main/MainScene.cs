@@ -14,13 +14,18 @@ public static partial class MainScene
     public static void Build(LaunchOptions options)
     {
         var ctx = new MainSceneContext { Options = options, Globals = new GameObject("GameGlobals") };
+        // Progress for a background load: the share of a cold build done after each step.
         BuildUserInterfaceRoot(ctx);
+        SceneBuildProgress.Report(0.02f);
         BuildRunner(ctx);
+        SceneBuildProgress.Report(0.5f);
         BuildCamera(ctx);
         BuildTrack(ctx);
         BuildVillains(ctx);
+        SceneBuildProgress.Report(0.96f);
         BuildAudio(ctx);
         BuildMenus(ctx);
+        BuildSettings(ctx);
         BuildStates(ctx);
         BuildScore(ctx);
         BuildEndOfRun(ctx);
@@ -29,5 +34,6 @@ public static partial class MainScene
         BuildTutorial(ctx);
         BuildStartHook(ctx);
         BuildSettingsNotice(ctx);
+        SceneBuildProgress.Report(1f);
     }
 }

@@ -196,10 +196,10 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         _next++;
         _pending = move.Move switch
         {
-            RunnerMove.Jump => Key.W,
-            RunnerMove.Roll => Key.S,
-            RunnerMove.Left => Key.A,
-            RunnerMove.Right => Key.D,
+            RunnerMove.Jump => KeyBindings.Current.Primary(GameAction.Jump),
+            RunnerMove.Roll => KeyBindings.Current.Primary(GameAction.Roll),
+            RunnerMove.Left => KeyBindings.Current.Primary(GameAction.Left),
+            RunnerMove.Right => KeyBindings.Current.Primary(GameAction.Right),
             _ => Key.None,
         };
         if (_pending == Key.None) return;

@@ -1,0 +1,49 @@
+using Canopy.Engine;
+
+namespace Canopy.Game;
+
+/// <summary>
+/// Full screen, vertical sync and the frame-rate counter, kept in the stored settings
+/// ("display.fullscreen", "display.vsync", "display.fps": 1 on, 0 off) and applied through the
+/// program's <see cref="Device"/> when one is attached (headless runs have none). One per world.
+/// </summary>
+public sealed class DisplayPreferences : WorldSystem
+{
+    public const string FullScreenKey = "display.fullscreen";
+    public const string VSyncKey = "display.vsync";
+    public const string FrameRateKey = "display.fps";
+
+    private IDisplayDevice? _device;
+
+    /// <summary>The current world's preferences.</summary>
+    public static DisplayPreferences Current => World.Current.GetSystem<DisplayPreferences>();
+
+    /// <summary>Reads the preferences from a store (the program does so before it opens its window).</summary>
+    public static (bool fullScreen, bool vsync, bool frameRate) Read(SettingsStore store) =>
+        (store.GetInt(FullScreenKey, 0) == 1, store.GetInt(VSyncKey, 1) == 1, store.GetInt(FrameRateKey, 0) == 1);
+
+    public bool FullScreen => World.Settings.GetInt(FullScreenKey, 0) == 1;
+
+    public bool VSync => World.Settings.GetInt(VSyncKey, 1) == 1;
+
+    public bool ShowFrameRate => World.Settings.GetInt(FrameRateKey, 0) == 1;
+
+    /// <summary>The window that applies them; set by the program.</summary>
+    public IDisplayDevice? Device
+    {
+        get => _device;
+        set => _device = value;
+    }
+
+    public void setFullScreen(bool on) => Set(FullScreenKey, on);
+
+    public void setVSync(bool on) => Set(VSyncKey, on);
+
+    public void setShowFrameRate(bool on) => Set(FrameRateKey, on);
+
+    private void Set(string key, bool on)
+    {
+        World.Settings.SetInt(key, on ? 1 : 0);
+        _device?.Apply(this);
+    }
+}
