@@ -21,6 +21,7 @@ public static partial class MainScene
         BuildAudio(ctx);
         BuildMenus(ctx);
         BuildStates(ctx);
+        BuildShop(ctx);
         BuildStartHook(ctx);
     }
 }
