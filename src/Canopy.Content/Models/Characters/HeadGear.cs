@@ -121,8 +121,8 @@ internal static class HeadGear
                 for (int i = 0; i < 5; i++)
                 {
                     float k = i - 2;
-                    float length = 0.62f - MathF.Abs(k) * 0.09f;
-                    mb.PushTransform(new Vector3(k * 0.09f, 0.42f, -0.2f), MathUtil.Euler(-22f, 0, -k * 16f));
+                    float length = 0.42f - MathF.Abs(k) * 0.06f;
+                    mb.PushTransform(new Vector3(k * 0.09f, 0.44f, -0.16f), MathUtil.Euler(-12f, 0, -k * 16f));
                     mb.Box(new Vector3(0, length * 0.5f, 0), new Vector3(0.09f, length, 0.02f), look.Headwear);
                     mb.Box(new Vector3(0, length + 0.05f, 0), new Vector3(0.07f, 0.1f, 0.025f), look.Trim);
                     mb.Box(new Vector3(0, length * 0.45f, 0.012f), new Vector3(0.015f, length * 0.9f, 0.01f), look.Trim);
