@@ -245,6 +245,7 @@ public static partial class MainScene
     // ---- The showroom ----
 
     private static readonly Color ShopWall = new(0.07f, 0.2f, 0.1f);
+    private static readonly Color ShopWallLit = new(0.42f, 0.5f, 0.26f);
     private static readonly Color ShopBamboo = new(0.45f, 0.52f, 0.22f);
     private static readonly Color ShopLeaf = new(0.12f, 0.36f, 0.14f);
     private static readonly Color ShopFloor = new(0.36f, 0.24f, 0.14f);
@@ -274,7 +275,24 @@ public static partial class MainScene
         room.Box(new Vector3(0f, -0.1f, -3.5f), new Vector3(18f, 0.2f, 15f), ShopFloor);
         for (int p = -8; p <= 8; p++)
             room.Box(new Vector3(p * 1.05f, 0.005f, -3.5f), new Vector3(0.03f, 0.01f, 15f), ShopFloor * 0.8f);
-        room.Box(new Vector3(0f, 4.5f, 3.6f), new Vector3(18f, 9.2f, 0.2f), ShopWall);
+        // The back wall, lit in a soft pool above every stand (in its own colours: no blended light is drawn).
+        const float Cell = 0.25f;
+        for (float x = -9f; x < 9f; x += Cell)
+        {
+            float pool = 0f;
+            for (int i = 0; i < CharacterModels.Count; i++)
+            {
+                float dx = x + Cell * 0.5f - ShopEntryX(i) / ShopPixelsPerUnit;
+                pool = MathF.Max(pool, MathF.Exp(-dx * dx / (2f * 0.6f * 0.6f)));
+            }
+            for (float y = 0f; y < 9.2f; y += Cell)
+            {
+                float height = MathF.Exp(-MathF.Pow((y + Cell * 0.5f - 2.2f) / 1.9f, 2f));
+                var color = Color.Lerp(ShopWall, ShopWallLit, pool * height);
+                // Only the face towards the camera.
+                room.Quad(new Vector3(x, y, 3.5f), new Vector3(x, y + Cell, 3.5f), new Vector3(x + Cell, y + Cell, 3.5f), new Vector3(x + Cell, y, 3.5f), color);
+            }
+        }
         for (int p = -9; p <= 9; p++)
         {
             float x = p * 0.95f + (p & 1) * 0.12f;
@@ -302,7 +320,7 @@ public static partial class MainScene
         return display.Transform;
     }
 
-    /// <summary>Stand <paramref name="id"/>: a stone pedestal with a glowing rim under a soft beam, and a turntable carrying the character's display model (returned).</summary>
+    /// <summary>Stand <paramref name="id"/>: a stone pedestal with a glowing rim in a pool of light on the wall, and a turntable carrying the character's display model (returned).</summary>
     private static GameObject BuildShopStand(Transform display, int id)
     {
         var stand = new GameObject("Stand" + id);
@@ -312,24 +330,8 @@ public static partial class MainScene
         var pedestal = new MeshBuilder();
         pedestal.Frustum(new Vector3(0f, 0.19f, 0f), 0.74f, 0.68f, 0.38f, ShopStone, 16);
         pedestal.Frustum(new Vector3(0f, 0.02f, 0f), 0.8f, 0.78f, 0.04f, ShopStone * 0.8f, 16);
+        pedestal.Frustum(new Vector3(0f, 0.4f, 0f), 0.69f, 0.68f, 0.04f, new Color(1f, 0.8f, 0.22f), 20);
         stand.AddComponent<MeshRenderer>().Mesh = pedestal.Build("shop pedestal");
-
-        var rim = new GameObject("Rim");
-        rim.Transform.SetParent(stand.Transform, false);
-        var rimMesh = new MeshBuilder();
-        rimMesh.Frustum(new Vector3(0f, 0.4f, 0f), 0.69f, 0.68f, 0.04f, ShopGlow, 20);
-        var rimRenderer = rim.AddComponent<MeshRenderer>();
-        rimRenderer.Mesh = rimMesh.Build("shop rim");
-        rimRenderer.Unlit = true;
-
-        var beam = new GameObject("Beam");
-        beam.Transform.SetParent(stand.Transform, false);
-        var beamMesh = new MeshBuilder();
-        beamMesh.Frustum(new Vector3(0f, 2.6f, 0f), 0.78f, 0.22f, 4.3f, new Color(1f, 0.95f, 0.78f), 16);
-        var beamRenderer = beam.AddComponent<MeshRenderer>();
-        beamRenderer.Mesh = beamMesh.Build("shop beam");
-        beamRenderer.Unlit = true;
-        beamRenderer.Tint = new Color(1f, 1f, 1f, 0.1f);
 
         // Turns slowly, each a little behind its neighbour; a model faces the camera at 180°.
         var turntable = new GameObject("Turntable");
