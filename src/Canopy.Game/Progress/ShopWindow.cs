@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Canopy.Engine;
 
 namespace Canopy.Game;
@@ -13,7 +14,7 @@ namespace Canopy.Game;
 /// the new total are written in one frame, so the store's end-of-frame write keeps both or neither.
 /// </para>
 /// </summary>
-public class ShopWindow : Behaviour
+public class ShopWindow : Behaviour, IReportSection
 {
     public const string TotalCoinsKey = "totalCoins";
     public const string SelectedCharacterKey = "selected_character";
@@ -179,6 +180,25 @@ public class ShopWindow : Behaviour
         refreshAllCharacterButtonStates();
         var runner = Controller.Instance;
         if (runner != null) runner.setCharacter(entry.getPlayerClone());
+    }
+
+    // ---- Report ----
+
+    public string ReportName => "shop";
+
+    /// <summary>The entries, which are owned, the stored selection and whether the window is shown.</summary>
+    public void WriteReport(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber("entries", characters?.Count ?? 0);
+        writer.WriteNumber("selected", Settings.GetInt(SelectedCharacterKey, 0));
+        writer.WriteStartArray("owned");
+        if (characters != null)
+            foreach (var entry in characters)
+                if (entry != null && (entry.unlocked || entry.freeCharacter)) writer.WriteNumberValue(entry.characterID);
+        writer.WriteEndArray();
+        writer.WriteBoolean("open", shopWindowHolder != null && shopWindowHolder.ActiveInHierarchy);
+        writer.WriteEndObject();
     }
 
     // ---- Private steps ----
