@@ -139,6 +139,15 @@ public sealed class ShopTests : IDisposable
         Assert.Equal("hiphop", Entry(2).characterMesh!.GetComponent<Animator>()!.CurrentStateName);
         Assert.Equal(5000 - Entry(2).characterPrice, Store.GetInt("totalCoins", -1));
 
+        // The free character is selectable again without buying.
+        _f.Host.RunFor(0.5f);
+        ClickEntry(0);
+        Answer("YesButton");
+        Assert.Equal(0, Store.GetInt("selected_character", -1));
+        Assert.Equal(["SELECTED", "BUY", "SELECT"], new[] { Caption(0), Caption(1), Caption(2) });
+        ClickEntry(2);
+        Answer("YesButton");
+
         AssertRunnerWears(2);
         // Every reset takes a fresh copy of the selected character.
         var before = _f.Globals.playerController;
@@ -146,6 +155,17 @@ public sealed class ShopTests : IDisposable
         _f.Host.Step();
         Assert.NotSame(before, _f.Globals.playerController);
         AssertRunnerWears(2);
+    }
+
+    [Fact]
+    public void A_reset_puts_in_a_fresh_copy_of_the_selected_character_though_the_shop_was_never_opened()
+    {
+        Store.SetInt("selected_character", 3);
+        _f.Runner.Reset();
+        _f.Host.Step();
+        AssertRunnerWears(3);
+        Assert.True(_f.Globals.playerController!.ActiveInHierarchy);
+        Assert.Equal("lookAround", _f.PlayerAnimation);
     }
 
     private void AssertRunnerWears(int id)
