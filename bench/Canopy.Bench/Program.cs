@@ -1,7 +1,7 @@
 using System.Reflection;
 using Canopy.Bench;
 
-// Benchmarks, run on demand: dotnet run --project bench/Canopy.Bench -c Release -- [core|physics|anim|events|ui|all]
+// Benchmarks, run on demand: dotnet run --project bench/Canopy.Bench -c Release -- [core|physics|anim|events|ui|runner|track|shop|all]
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
 switch (which)
 {
@@ -12,6 +12,7 @@ switch (which)
     case "ui": RunByName("UiBench"); break;
     case "runner": RunByName("RunnerBench"); break;
     case "track": RunByName("TrackBench"); break;
+    case "shop": RunByName("ShopBench"); break;
     case "all":
         CoreBench.Run();
         RunByName("PhysicsBench");
@@ -20,6 +21,7 @@ switch (which)
         RunByName("UiBench");
         RunByName("RunnerBench");
         RunByName("TrackBench");
+        RunByName("ShopBench");
         break;
     default:
         Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use core, physics, anim, events, ui or all");
