@@ -58,10 +58,13 @@ internal static class HeadGear
     private static void Hair(MeshBuilder mb, CharacterLook look)
     {
         if (look.HairKind == HairKind.None) return;
-        // A flattened cap on top and a block at the back; neither reaches down to the eyes.
-        mb.PushTransform(Matrix4x4.CreateScale(1f, 0.45f, 1f) * Matrix4x4.CreateTranslation(0, 0.42f, -0.005f));
-        mb.Sphere(Vector3.Zero, 0.295f, look.Hair, 4, 10);
-        mb.PopTransform();
+        // A flattened cap on top (under a cap only the back shows) and a block at the back; neither reaches down to the eyes.
+        if (look.HeadwearKind != HeadwearKind.Cap)
+        {
+            mb.PushTransform(Matrix4x4.CreateScale(1f, 0.45f, 1f) * Matrix4x4.CreateTranslation(0, 0.42f, -0.005f));
+            mb.Sphere(Vector3.Zero, 0.295f, look.Hair, 4, 10);
+            mb.PopTransform();
+        }
         mb.Box(new Vector3(0, 0.25f, -0.2f), new Vector3(0.46f, 0.3f, 0.12f), look.Hair);
         if (look.HairKind == HairKind.Long)
         {
@@ -103,8 +106,8 @@ internal static class HeadGear
                 break;
             case HeadwearKind.Cap:
                 // A dome over the top of the head with a button, and a peak reaching forwards.
-                mb.PushTransform(Matrix4x4.CreateScale(1f, 0.62f, 1f) * Matrix4x4.CreateTranslation(0, 0.37f, 0f));
-                mb.Sphere(Vector3.Zero, 0.3f, look.Headwear, 4, 10);
+                mb.PushTransform(Matrix4x4.CreateScale(1f, 0.7f, 1f) * Matrix4x4.CreateTranslation(0, 0.37f, 0f));
+                mb.Sphere(Vector3.Zero, 0.31f, look.Headwear, 4, 10);
                 mb.PopTransform();
                 mb.Frustum(new Vector3(0, 0.37f, 0f), 0.305f, 0.3f, 0.05f, look.Trim, 10);
                 mb.Box(new Vector3(0, 0.365f, 0.34f), new Vector3(0.4f, 0.035f, 0.24f), look.Headwear, MathUtil.Euler(-8f, 0, 0));
