@@ -137,7 +137,7 @@ public class ShopWindow : Behaviour, IReportSection
     {
         var entry = selectedCharacter;
         if (result != DialogResult.Yes || entry == null) return;
-        // Already owned (the question was asked twice): nothing is charged again.
+        // Already owned (Yes pressed again while the question shrinks away, or asked twice): nothing is charged again.
         if (entry.unlocked) return;
         // The total may have changed while the question was open: the same stored number is checked and charged.
         int coins = Settings.GetInt(TotalCoinsKey, 0);

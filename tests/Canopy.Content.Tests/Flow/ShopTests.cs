@@ -115,6 +115,19 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void Yes_pressed_twice_while_the_question_closes_charges_once()
+    {
+        Store.SetInt("totalCoins", 1400);
+        OpenShop();
+        ClickEntry(1);
+        var yes = DialogButton("YesButton").GetComponent<Button>()!.ScreenRect.Center;
+        _f.ClickAt(yes);
+        _f.ClickAt(yes);   // the panel is still shrinking and its buttons still answer
+        Assert.Equal(700, Store.GetInt("totalCoins", -1));
+        Assert.Equal(1, Store.GetInt("character1_unlocked", 0));
+    }
+
+    [Fact]
     public void Buying_keeps_the_selection_and_selecting_puts_the_character_in_as_the_runner()
     {
         Store.SetInt("totalCoins", 5000);
