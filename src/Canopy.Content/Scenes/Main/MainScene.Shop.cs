@@ -63,6 +63,7 @@ public static partial class MainScene
         var stage = BuildShopStage(holder);
         var models = new GameObject[CharacterModels.Count];
         for (int i = 0; i < models.Length; i++) models[i] = BuildShopStand(stage, i);
+        BuildShopRoom(stage.Parent!);
 
         var row = MenuParts.Node("Characters", canvasObject);
         row.AddComponent<Widget>().Stretch();
@@ -252,7 +253,7 @@ public static partial class MainScene
     private static readonly Color ShopStone = new(0.5f, 0.46f, 0.4f);
     private static readonly Color ShopGlow = new(1f, 0.84f, 0.4f);
 
-    /// <summary>The showroom's root with its camera, walls and floor; the stands go under its "Display" child.</summary>
+    /// <summary>The showroom's root with its camera; the stands go under its "Display" child (returned).</summary>
     private static Transform BuildShopStage(GameObject holder)
     {
         var stage = new GameObject("ShopStage");
@@ -271,7 +272,36 @@ public static partial class MainScene
         camera.ClearColor = new Color(0.05f, 0.16f, 0.08f);
         cam.AddComponent<ShopCameraFit>().baseFieldOfView = ShopFieldOfView;
 
+        // The renderer bends the world away from the camera with distance ahead; at the row's
+        // distance that is a small, even shift, taken back here so the stands meet their entries.
+        float bend = ShopViewDistance * ShopViewDistance * 0.001f;
+        var display = new GameObject("Display");
+        display.Transform.SetParent(stage.Transform, false);
+        display.Transform.LocalPosition = new Vector3(-RunnerBendingX * bend, RunnerBendingY * bend, 0f);
+        return display.Transform;
+    }
+
+    /// <summary>
+    /// The showroom's floor, back wall, bamboo and leaves, as one mesh drawn after the stands and
+    /// with the nearest parts first, so that what they hide is never shaded.
+    /// </summary>
+    private static void BuildShopRoom(Transform stage)
+    {
         var room = new MeshBuilder();
+        for (int l = 0; l < 22; l++)
+        {
+            float x = -9f + l * 0.86f;
+            var tilt = MathUtil.Euler(20f, l * 37f, 12f * ((l % 3) - 1));
+            room.PushTransform(new Vector3(x, 4.9f + 0.25f * (l % 3), 2.6f - 0.3f * (l % 2)), tilt, new Vector3(1f, 0.25f, 0.55f));
+            room.Sphere(Vector3.Zero, 0.8f, ShopLeaf * (0.9f + 0.08f * (l % 3)), 3, 6);
+            room.PopTransform();
+        }
+        for (int p = -9; p <= 9; p++)
+        {
+            float x = p * 0.95f + (p & 1) * 0.12f;
+            room.Cylinder(new Vector3(x, 4.5f, 3.4f), 0.12f, 9.2f, ShopBamboo * (0.85f + 0.1f * (p & 1)), 6);
+            for (int k = 1; k < 5; k++) room.Cylinder(new Vector3(x, k * 1.9f - 0.3f * (p & 1), 3.4f), 0.14f, 0.06f, ShopBamboo * 0.7f, 6);
+        }
         room.Box(new Vector3(0f, -0.1f, -3.5f), new Vector3(18f, 0.2f, 15f), ShopFloor);
         for (int p = -8; p <= 8; p++)
             room.Box(new Vector3(p * 1.05f, 0.005f, -3.5f), new Vector3(0.03f, 0.01f, 15f), ShopFloor * 0.8f);
@@ -293,31 +323,10 @@ public static partial class MainScene
                 room.Quad(new Vector3(x, y, 3.5f), new Vector3(x, y + Cell, 3.5f), new Vector3(x + Cell, y + Cell, 3.5f), new Vector3(x + Cell, y, 3.5f), color);
             }
         }
-        for (int p = -9; p <= 9; p++)
-        {
-            float x = p * 0.95f + (p & 1) * 0.12f;
-            room.Cylinder(new Vector3(x, 4.5f, 3.4f), 0.12f, 9.2f, ShopBamboo * (0.85f + 0.1f * (p & 1)), 6);
-            for (int k = 1; k < 5; k++) room.Cylinder(new Vector3(x, k * 1.9f - 0.3f * (p & 1), 3.4f), 0.14f, 0.06f, ShopBamboo * 0.7f, 6);
-        }
-        for (int l = 0; l < 22; l++)
-        {
-            float x = -9f + l * 0.86f;
-            var tilt = MathUtil.Euler(20f, l * 37f, 12f * ((l % 3) - 1));
-            room.PushTransform(new Vector3(x, 4.9f + 0.25f * (l % 3), 2.6f - 0.3f * (l % 2)), tilt, new Vector3(1f, 0.25f, 0.55f));
-            room.Sphere(Vector3.Zero, 0.8f, ShopLeaf * (0.9f + 0.08f * (l % 3)), 3, 6);
-            room.PopTransform();
-        }
         var roomObject = new GameObject("ShopRoom");
-        roomObject.Transform.SetParent(stage.Transform, false);
+        roomObject.Transform.SetParent(stage, false);
         roomObject.AddComponent<MeshRenderer>().Mesh = room.Build("shop room");
 
-        // The renderer bends the world away from the camera with distance ahead; at the row's
-        // distance that is a small, even shift, taken back here so the stands meet their entries.
-        float bend = ShopViewDistance * ShopViewDistance * 0.001f;
-        var display = new GameObject("Display");
-        display.Transform.SetParent(stage.Transform, false);
-        display.Transform.LocalPosition = new Vector3(-RunnerBendingX * bend, RunnerBendingY * bend, 0f);
-        return display.Transform;
     }
 
     /// <summary>Stand <paramref name="id"/>: a stone pedestal with a glowing rim in a pool of light on the wall, and a turntable carrying the character's display model (returned).</summary>
