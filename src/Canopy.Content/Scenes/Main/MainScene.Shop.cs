@@ -340,18 +340,16 @@ public static partial class MainScene
         pedestal.Frustum(new Vector3(0f, 0.19f, 0f), 0.74f, 0.68f, 0.38f, ShopStone, 16);
         pedestal.Frustum(new Vector3(0f, 0.02f, 0f), 0.8f, 0.78f, 0.04f, ShopStone * 0.8f, 16);
         pedestal.Frustum(new Vector3(0f, 0.4f, 0f), 0.69f, 0.68f, 0.04f, new Color(1f, 0.8f, 0.22f), 20);
+        // The turntable's top, drawn with the pedestal: one draw for the whole stand.
+        pedestal.Cylinder(new Vector3(0f, 0.435f, 0f), 0.6f, 0.03f, ShopStone * 0.55f, 16);
+        pedestal.Cylinder(new Vector3(0f, 0.452f, 0f), 0.25f, 0.006f, ShopGlow * 0.7f, 16);
         stand.AddComponent<MeshRenderer>().Mesh = pedestal.Build("shop pedestal");
 
-        // Turns slowly, each a little behind its neighbour; a model faces the camera at 180°.
+        // Turns the model slowly, each a little behind its neighbour; a model faces the camera at 180°.
         var turntable = new GameObject("Turntable");
         turntable.Transform.SetParent(stand.Transform, false);
         turntable.Transform.LocalPosition = new Vector3(0f, 0.42f, 0f);
         turntable.Transform.LocalRotation = MathUtil.Euler(0f, 180f - 25f * id, 0f);
-        var disc = new MeshBuilder();
-        disc.Cylinder(new Vector3(0f, 0.015f, 0f), 0.6f, 0.03f, ShopStone * 0.55f, 16);
-        for (int s = 0; s < 4; s++)
-            disc.Box(new Vector3(0f, 0.032f, 0f), new Vector3(1.1f, 0.006f, 0.05f), ShopGlow * 0.7f, MathUtil.Euler(0f, 45f * s, 0f));
-        turntable.AddComponent<MeshRenderer>().Mesh = disc.Build("shop turntable");
         turntable.AddComponent<Rotator>().Rotate_Y = 24f;
 
         var model = CharacterModels.Create(id);
