@@ -18,6 +18,7 @@ using Canopy.Bench;
     ("io", "StoreAndScriptBench"),
     ("pickups", "PickupBench"),
     ("obstacles", "ObstacleBench"),
+    ("shop", "ShopBench"),
 ];
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";

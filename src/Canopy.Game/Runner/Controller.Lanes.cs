@@ -73,7 +73,9 @@ public partial class Controller
     /// <summary>Restart state for a new run. A lane change in progress goes on; the yaw, the vertical speed and <see cref="arxise"/> are kept.</summary>
     public void Reset()
     {
-        // later: if ShopWindow.Instance exists and getSelectedCharacter() returns an entry, setCharacter(entry.getPlayerClone()).
+        var shop = ShopWindow.Instance;
+        var selected = shop != null ? shop.getSelectedCharacter() : null;
+        if (selected != null) setCharacter(selected.getPlayerClone());
         playerX = 0f;
         playerZ = 0f;
         currentPosition = Vector3.Zero;

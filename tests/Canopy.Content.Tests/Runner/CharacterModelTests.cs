@@ -6,7 +6,7 @@ namespace Canopy.Content.Tests.Runner;
 
 public sealed class CharacterModelTests
 {
-    public static TheoryData<int> Characters => new() { 0, 1, 2, 3 };
+    public static TheoryData<int> Characters => new(Enumerable.Range(0, CharacterModels.Count));
 
     private static GameObject Build(HeadlessHost host, int id)
     {
@@ -47,7 +47,8 @@ public sealed class CharacterModelTests
         var model = Build(host, id);
         var (min, max) = RunnerScene.WorldBounds(model);
         Assert.InRange(min.Y, -0.02f, 0.02f);
-        Assert.InRange(max.Y, 2.2f, 2.7f);
+        // Head gear may stand higher, but never out of the runner's standing shape (3.5 tall).
+        Assert.InRange(max.Y, 2.2f, 3.4f);
         Assert.InRange(max.X - min.X, 0.8f, 1.4f);
 
         // The toes point along +z: the feet reach further forward than back.
@@ -76,7 +77,7 @@ public sealed class CharacterModelTests
     public void The_characters_look_different()
     {
         var looks = Enumerable.Range(0, CharacterModels.Count).Select(CharacterModels.LookOf).ToArray();
-        Assert.Equal(4, looks.Length);
+        Assert.True(looks.Length >= 6, $"{looks.Length} characters");
         Assert.Equal(looks.Length, looks.Select(l => l.Shirt).Distinct().Count());
         Assert.Equal(looks.Length, looks.Select(l => l.HeadwearKind).Distinct().Count());
         Assert.Equal(looks.Length, looks.Select(l => l.Name).Distinct().Count());

@@ -79,15 +79,21 @@ public sealed class RunnerClipTests
         Assert.True(leftFoot.Z > rightFoot.Z + 0.5f);
     }
 
+    public static TheoryData<float, int> RollTimes()
+    {
+        var data = new TheoryData<float, int>();
+        foreach (float t in new[] { 0f, 0.25f, 0.5f, 0.8f }) data.Add(t, 1);
+        // The smallest, the broadest and the tallest.
+        foreach (int id in new[] { 0, 4, 5 }) data.Add(0.25f, id);
+        return data;
+    }
+
     [Theory]
-    [InlineData(0.0f)]
-    [InlineData(0.25f)]
-    [InlineData(0.5f)]
-    [InlineData(0.8f)]
-    public void The_roll_is_a_ball_inside_the_rolling_shape(float time)
+    [MemberData(nameof(RollTimes))]
+    public void The_roll_is_a_ball_inside_the_rolling_shape(float time, int character)
     {
         using var host = new HeadlessHost();
-        var model = Build(host, 1);
+        var model = Build(host, character);
         Pose(host, model, "roll", time);
         var (min, max) = RunnerScene.WorldBounds(model);
         // The rolling collider is 1.4 tall; the ball keeps near it and off the ground's inside.

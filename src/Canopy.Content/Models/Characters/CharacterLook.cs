@@ -2,7 +2,7 @@ using Canopy.Engine;
 
 namespace Canopy.Content.Models.Characters;
 
-/// <summary>The colours and accessories that tell the runners apart; the body shape is shared.</summary>
+/// <summary>The colours, accessories and proportions that tell the runners apart; the skeleton is shared.</summary>
 public sealed record CharacterLook
 {
     public required string Name { get; init; }
@@ -31,4 +31,16 @@ public sealed record CharacterLook
     public bool Backpack { get; init; }
 
     public Color Eyes { get; init; } = new(0.08f, 0.06f, 0.05f);
+
+    /// <summary>A beard along the jaw, in the hair's colour.</summary>
+    public bool Beard { get; init; }
+
+    /// <summary>Height against the common body: 1 is about 2.45 units; joints and limbs stretch with it.</summary>
+    public float Stature { get; init; } = 1f;
+
+    /// <summary>Breadth and depth of the trunk against the common body (the limbs follow at a part of it).</summary>
+    public float Bulk { get; init; } = 1f;
+
+    /// <summary>Size of the head against the common body.</summary>
+    public float HeadSize { get; init; } = 1f;
 }

@@ -20,6 +20,8 @@ public static class CharacterLooks
         Headwear = new Color(0.86f, 0.14f, 0.12f),
         HeadwearKind = HeadwearKind.Bandana,
         HairKind = HairKind.Spiky,
+        Stature = 0.94f,
+        HeadSize = 1.08f,
     };
 
     /// <summary>A climber: purple top, teal leggings, pink headband and a swinging ponytail.</summary>
@@ -37,6 +39,7 @@ public static class CharacterLooks
         Headwear = new Color(0.98f, 0.4f, 0.62f),
         HeadwearKind = HeadwearKind.Headband,
         HairKind = HairKind.Ponytail,
+        Bulk = 0.92f,
     };
 
     /// <summary>An explorer: khaki shirt and shorts, brown boots, a wide hat and a backpack.</summary>
@@ -73,8 +76,50 @@ public static class CharacterLooks
         HeadwearKind = HeadwearKind.NinjaHood,
         HairKind = HairKind.None,
         LongSleeves = true,
+        Stature = 1.03f,
+        Bulk = 0.96f,
+    };
+
+    /// <summary>A park ranger: broad and stocky, rust shirt, olive shorts and boots, a peaked cap and a red beard.</summary>
+    public static readonly CharacterLook Bruno = new()
+    {
+        Name = "Bruno",
+        Skin = new Color(0.93f, 0.7f, 0.55f),
+        Shirt = new Color(0.78f, 0.36f, 0.16f),
+        Trim = new Color(0.95f, 0.88f, 0.7f),
+        Shorts = new Color(0.36f, 0.4f, 0.2f),
+        Legs = new Color(0.93f, 0.7f, 0.55f),
+        Shoes = new Color(0.3f, 0.2f, 0.12f),
+        Soles = new Color(0.15f, 0.12f, 0.1f),
+        Hair = new Color(0.62f, 0.26f, 0.1f),
+        Headwear = new Color(0.2f, 0.36f, 0.22f),
+        HeadwearKind = HeadwearKind.Cap,
+        HairKind = HairKind.Short,
+        Beard = true,
+        Stature = 0.95f,
+        Bulk = 1.24f,
+    };
+
+    /// <summary>A jungle dancer: tall and slim, turquoise top and long sleeves, long black hair, a crown of pink feathers.</summary>
+    public static readonly CharacterLook Nia = new()
+    {
+        Name = "Nia",
+        Skin = new Color(0.62f, 0.42f, 0.3f),
+        Shirt = new Color(0.1f, 0.66f, 0.64f),
+        Trim = new Color(0.99f, 0.85f, 0.3f),
+        Shorts = new Color(0.9f, 0.9f, 0.84f),
+        Legs = new Color(0.62f, 0.42f, 0.3f),
+        Shoes = new Color(0.55f, 0.35f, 0.2f),
+        Soles = new Color(0.99f, 0.85f, 0.3f),
+        Hair = new Color(0.06f, 0.05f, 0.06f),
+        Headwear = new Color(0.96f, 0.3f, 0.56f),
+        HeadwearKind = HeadwearKind.FeatherCrown,
+        HairKind = HairKind.Long,
+        LongSleeves = true,
+        Stature = 1.08f,
+        Bulk = 0.88f,
     };
 
     /// <summary>Every look, the index being the character's identifier.</summary>
-    public static IReadOnlyList<CharacterLook> All { get; } = [Kip, Lana, Tomo, Zed];
+    public static IReadOnlyList<CharacterLook> All { get; } = [Kip, Lana, Tomo, Zed, Bruno, Nia];
 }

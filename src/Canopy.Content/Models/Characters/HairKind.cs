@@ -14,4 +14,7 @@ public enum HairKind
 
     /// <summary>Nothing shows (hat or hood).</summary>
     None,
+
+    /// <summary>A cap of hair falling straight down the back to the shoulders.</summary>
+    Long,
 }

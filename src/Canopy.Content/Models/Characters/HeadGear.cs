@@ -47,16 +47,31 @@ internal static class HeadGear
         if (hood) return;
         mb.Box(new Vector3(0, 0.18f, 0.27f), new Vector3(0.05f, 0.06f, 0.05f), look.Skin * 0.92f);
         mb.Box(new Vector3(0, 0.1f, 0.245f), new Vector3(0.1f, 0.025f, 0.02f), Mouth);
+        if (!look.Beard) return;
+        // Along the jaw from ear to ear, below the mouth, and a moustache above it.
+        mb.Box(new Vector3(0, 0.03f, 0.2f), new Vector3(0.34f, 0.1f, 0.12f), look.Hair);
+        mb.Box(new Vector3(-0.2f, 0.1f, 0.1f), new Vector3(0.08f, 0.2f, 0.2f), look.Hair);
+        mb.Box(new Vector3(0.2f, 0.1f, 0.1f), new Vector3(0.08f, 0.2f, 0.2f), look.Hair);
+        mb.Box(new Vector3(0, 0.135f, 0.262f), new Vector3(0.16f, 0.035f, 0.03f), look.Hair);
     }
 
     private static void Hair(MeshBuilder mb, CharacterLook look)
     {
         if (look.HairKind == HairKind.None) return;
-        // A flattened cap on top and a block at the back; neither reaches down to the eyes.
-        mb.PushTransform(Matrix4x4.CreateScale(1f, 0.45f, 1f) * Matrix4x4.CreateTranslation(0, 0.42f, -0.005f));
-        mb.Sphere(Vector3.Zero, 0.295f, look.Hair, 4, 10);
-        mb.PopTransform();
+        // A flattened cap on top (under a cap only the back shows) and a block at the back; neither reaches down to the eyes.
+        if (look.HeadwearKind != HeadwearKind.Cap)
+        {
+            mb.PushTransform(Matrix4x4.CreateScale(1f, 0.45f, 1f) * Matrix4x4.CreateTranslation(0, 0.42f, -0.005f));
+            mb.Sphere(Vector3.Zero, 0.295f, look.Hair, 4, 10);
+            mb.PopTransform();
+        }
         mb.Box(new Vector3(0, 0.25f, -0.2f), new Vector3(0.46f, 0.3f, 0.12f), look.Hair);
+        if (look.HairKind == HairKind.Long)
+        {
+            // Falls behind the neck down to the shoulders, a little wider at the ends.
+            mb.Frustum(new Vector3(0, 0.02f, -0.2f), 0.25f, 0.22f, 0.42f, look.Hair, 8);
+            return;
+        }
         if (look.HairKind != HairKind.Spiky) return;
         for (int i = 0; i < 5; i++)
         {
@@ -88,6 +103,34 @@ internal static class HeadGear
             case HeadwearKind.NinjaHood:
                 mb.Frustum(new Vector3(0, 0.36f, 0.01f), 0.29f, 0.275f, 0.07f, look.Headwear, 10);
                 mb.Box(new Vector3(0, 0.36f, -0.29f), new Vector3(0.09f, 0.09f, 0.06f), look.Headwear);
+                break;
+            case HeadwearKind.Cap:
+                // A dome over the top of the head with a button, and a peak reaching forwards.
+                mb.PushTransform(Matrix4x4.CreateScale(1f, 0.7f, 1f) * Matrix4x4.CreateTranslation(0, 0.37f, 0f));
+                mb.Sphere(Vector3.Zero, 0.31f, look.Headwear, 4, 10);
+                mb.PopTransform();
+                mb.Frustum(new Vector3(0, 0.37f, 0f), 0.305f, 0.3f, 0.05f, look.Trim, 10);
+                mb.Box(new Vector3(0, 0.365f, 0.34f), new Vector3(0.4f, 0.035f, 0.24f), look.Headwear, MathUtil.Euler(-8f, 0, 0));
+                mb.Sphere(new Vector3(0, 0.56f, 0f), 0.04f, look.Trim, 3, 5);
+                break;
+            case HeadwearKind.FeatherCrown:
+                mb.Frustum(new Vector3(0, 0.36f, 0.01f), 0.295f, 0.285f, 0.08f, look.Trim, 10);
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = MathF.Tau * i / 8f;
+                    mb.Box(new Vector3(MathF.Sin(a) * 0.295f, 0.36f, 0.01f + MathF.Cos(a) * 0.295f), new Vector3(0.05f), look.Headwear, MathUtil.Euler(45f, 0, 45f));
+                }
+                // Five feathers fanning up and back, the middle one tallest, each with a tip of the band's colour.
+                for (int i = 0; i < 5; i++)
+                {
+                    float k = i - 2;
+                    float length = 0.42f - MathF.Abs(k) * 0.06f;
+                    mb.PushTransform(new Vector3(k * 0.09f, 0.44f, -0.16f), MathUtil.Euler(-12f, 0, -k * 16f));
+                    mb.Box(new Vector3(0, length * 0.5f, 0), new Vector3(0.09f, length, 0.02f), look.Headwear);
+                    mb.Box(new Vector3(0, length + 0.05f, 0), new Vector3(0.07f, 0.1f, 0.025f), look.Trim);
+                    mb.Box(new Vector3(0, length * 0.45f, 0.012f), new Vector3(0.015f, length * 0.9f, 0.01f), look.Trim);
+                    mb.PopTransform();
+                }
                 break;
         }
     }

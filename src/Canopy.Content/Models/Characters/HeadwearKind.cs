@@ -14,4 +14,10 @@ public enum HeadwearKind
 
     /// <summary>A hood around the head with a mask over the lower face and a tied band.</summary>
     NinjaHood,
+
+    /// <summary>A round cap with a stiff peak over the eyes.</summary>
+    Cap,
+
+    /// <summary>A beaded band with tall feathers fanning up from the back of the head.</summary>
+    FeatherCrown,
 }

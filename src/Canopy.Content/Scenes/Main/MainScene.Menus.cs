@@ -7,7 +7,7 @@ namespace Canopy.Content.Scenes.Main;
 public static partial class MainScene
 {
     /// <summary>
-    /// The opening menu ("OpeningMenu": the title, the Play button, the "tap to play" hint over a
+    /// The opening menu ("OpeningMenu": the title, the Play and Shop buttons, the "tap to play" hint over a
     /// screen-wide tap area) and the pause panel ("PausePanel": Resume and Menu). Only the look:
     /// what the buttons do is wired with the game states.
     /// </summary>
@@ -61,6 +61,7 @@ public static partial class MainScene
         var play = MenuParts.RoundButton(menu, "PlayButton", "Play", MenuParts.LeafGreen, new Vector2(0.5f, 0.22f), new Vector2(360f, 116f), 64f);
         ctx.Named["PlayButton"] = play;
         play.AddComponent<FocusOnShow>();
+        ctx.Named["ShopButton"] = MenuParts.RoundButton(menu, "ShopButton", "Shop", MenuParts.BarkOrange, new Vector2(0.5f, 0.22f), new Vector2(240f, 92f), 48f, new Vector2(340f, 0f));
 
         var hint = MenuParts.Node("TapHint", menu);
         var hintLabel = hint.AddComponent<Label>();

@@ -27,6 +27,7 @@ public static partial class MainScene
         BuildMenus(ctx);
         BuildSettings(ctx);
         BuildStates(ctx);
+        BuildShop(ctx);
         BuildScore(ctx);
         BuildEndOfRun(ctx);
         BuildPickups(ctx);
