@@ -37,6 +37,7 @@ public class HouseAdvert : Behaviour, IAdvertProvider
 
     private float _shownFor;
     private int _shows;
+    private Button? _focusBefore;
 
     /// <summary>True while the advert covers the screen.</summary>
     public bool isShowing => panel != null && panel.ActiveSelf;
@@ -88,6 +89,8 @@ public class HouseAdvert : Behaviour, IAdvertProvider
         if (headline != null) headline.Text = title;
         if (message != null) message.Text = text;
         _shownFor = 0f;
+        // The button the keyboard was on gets the focus back when the advert closes.
+        _focusBefore = GameObject.World.GetSystem<UiSystem>().Focused;
         if (closeButton != null) closeButton.SetActive(false);
         panel.SetActive(true);
         var globals = GameGlobals.Instance;
@@ -99,6 +102,9 @@ public class HouseAdvert : Behaviour, IAdvertProvider
     {
         if (!isShowing) return;
         panel!.SetActive(false);
+        var ui = GameObject.World.GetSystem<UiSystem>();
+        if (_focusBefore != null && _focusBefore.IsActiveAndEnabled) ui.Focus(_focusBefore);
+        _focusBefore = null;
         var globals = GameGlobals.Instance;
         if (globals == null) return;
         globals.backButtonDelay = GameGlobals.BackButtonDeadFrames;

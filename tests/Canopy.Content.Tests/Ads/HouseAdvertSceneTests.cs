@@ -50,6 +50,19 @@ public sealed class HouseAdvertSceneTests : IDisposable
     }
 
     [Fact]
+    public void After_the_advert_closes_Enter_presses_the_button_the_keyboard_was_on()
+    {
+        ShowAdvert();
+        _f.Host.RunFor(House.closeDelay + 0.1f);
+        _f.Escape();
+        Assert.False(House.isShowing);
+
+        _f.Host.Script.Key(_f.Host.World.UnscaledTime, Key.Enter);
+        _f.Host.RunFrames(3);
+        Assert.Equal(GameGlobals.GameRunningStateName, _f.State);
+    }
+
+    [Fact]
     public void The_close_button_takes_the_click_over_the_menu_and_a_run_is_never_covered()
     {
         ShowAdvert();
