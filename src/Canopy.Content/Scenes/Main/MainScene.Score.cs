@@ -105,7 +105,7 @@ public static partial class MainScene
 
         var window = MenuParts.Node("ScoreWindow", panel);
         var windowImage = window.AddComponent<Panel>();
-        windowImage.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(760f, 560f));
+        windowImage.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(760f, 640f));
         windowImage.Color = new Color(0.05f, 0.12f, 0.07f, 0.9f);
         windowImage.CornerRadius = 36f;
         windowImage.BlocksPointer = true;

@@ -87,12 +87,12 @@ public static partial class MainScene
         root.SetActive(false);
     }
 
-    /// <summary>"Sound" with an on/off switch at the menu's top left.</summary>
+    /// <summary>"Sound" with an on/off switch at the menu's top right, under the Settings button.</summary>
     private static void BuildSoundSwitch(MainSceneContext ctx, AudioController audio)
     {
         var menu = ctx.Get("OpeningMenu");
         var holder = MenuParts.Node("SoundSwitch", menu);
-        holder.AddComponent<Widget>().Place(new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(250f, 76f));
+        holder.AddComponent<Widget>().Place(new Vector2(1f, 1f), new Vector2(-10f, -130f), new Vector2(250f, 76f));
         var caption = MenuParts.Node("SoundCaption", holder).AddComponent<Label>();
         caption.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(120f, 60f));
         caption.Text = "Sound";
