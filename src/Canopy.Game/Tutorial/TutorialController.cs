@@ -33,6 +33,7 @@ public class TutorialController : Behaviour
     public bool triggerLock;
 
     private bool _subscribed;
+    private bool _teaching;
     private Action<GameObject, Collider>? _onEnter, _onExit;
 
     /// <summary>The controller while a tutorial runs; null otherwise.</summary>
@@ -53,6 +54,17 @@ public class TutorialController : Behaviour
     protected override void OnEnable()
     {
         if (!ReferenceEquals(instance, this) && Settings.GetInt(SettingKey, 0) == 0) Begin();
+    }
+
+    /// <summary>
+    /// Points do not count while the tutorial teaches: the lock is held every physics step until
+    /// "ready", since a new run's reset or a state's start releases it.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (!_teaching || !ReferenceEquals(instance, this)) return;
+        var globals = GameGlobals.Instance;
+        if (globals != null && globals.isInGamePlay()) SetScoresLock(true);
     }
 
     protected override void OnDestroy()
@@ -107,6 +119,7 @@ public class TutorialController : Behaviour
 
         instance = this;
         triggerLock = false;
+        _teaching = true;
         var globals = GameGlobals.Instance;
         if (globals != null)
         {
@@ -174,6 +187,7 @@ public class TutorialController : Behaviour
             case "great4": Message("WOW! FANTASTIC!", "UICharacterUnlock", true, true); break;
             case "ready":
                 Settings.SetInt(SettingKey, 1);
+                _teaching = false;
                 SetScoresLock(false);
                 Message("That's it ! Now you're ready to play!", "PowerupLetterComplete", false, true);
                 break;

@@ -32,5 +32,8 @@ public sealed class TutorialRunTests : IDisposable
         Assert.True(_f.Host.RunUntil(() => tutorial.handIcon!.ActiveSelf, 10f), "the swipe hand never showed");
         Assert.True(_f.Host.RunUntil(() => tutorial.lblMessage!.Text == "NICE !", 5f), "no praise after the swerve");
         Assert.False(tutorial.handIcon!.ActiveSelf);
+        // Running time earns nothing while the tutorial teaches.
+        Assert.True(_f.Globals.achievements!.scoresLock);
+        Assert.Equal(0, _f.Globals.achievements.currentScore);
     }
 }
