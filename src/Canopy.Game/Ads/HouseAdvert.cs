@@ -51,6 +51,8 @@ public class HouseAdvert : Behaviour, IAdvertProvider
     protected override void Awake()
     {
         if (panel != null) panel.SetActive(false);
+        // Stored on, so the settings panel's switch shows the real state from the first start.
+        if (!Settings.HasKey(SwitchKey)) Settings.SetInt(SwitchKey, 1);
     }
 
     protected override void Update()

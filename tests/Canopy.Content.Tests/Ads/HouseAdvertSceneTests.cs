@@ -50,6 +50,19 @@ public sealed class HouseAdvertSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_panel_switch_turns_house_adverts_off()
+    {
+        Assert.Equal(1, Settings.GetInt(HouseAdvert.SwitchKey, 0));
+        _f.Click("OpeningMenu/SettingsButton");
+        _f.Click("SettingsPanel/SettingsWindow/HouseAdvertsToggle");
+        Assert.Equal(0, Settings.GetInt(HouseAdvert.SwitchKey, 1));
+        _f.Host.RunFor(House.loadSeconds + 0.1f);
+        gascr.Instance!.playsss();
+        _f.Host.RunFrames(2);
+        Assert.False(House.isShowing);
+    }
+
+    [Fact]
     public void After_the_advert_closes_Enter_presses_the_button_the_keyboard_was_on()
     {
         ShowAdvert();

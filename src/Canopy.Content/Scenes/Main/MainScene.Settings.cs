@@ -70,7 +70,7 @@ public static partial class MainScene
 
         // Messages, then the progress buttons and Close.
         var message = MenuParts.Node("SettingsMessage", window).AddComponent<Label>();
-        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(960f, 44f));
+        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -222f), new Vector2(960f, 44f));
         message.FontSize = 28f;
         message.Color = MenuParts.CanopyGold;
         settings.message = message;
