@@ -41,7 +41,7 @@ public class SceneAudioTests
     private static AudioController Controller => GameGlobals.Instance!.GetComponent<AudioController>()!;
 
     [Fact]
-    public void EveryGameSoundHasExactlyOneSourceOnItsGroupRootWithItsBankSettings()
+    public void Every_game_sound_has_exactly_one_source_on_its_group_root_with_its_bank_settings()
     {
         using var host = Open();
         var audio = Controller;
@@ -65,7 +65,7 @@ public class SceneAudioTests
     }
 
     [Fact]
-    public void TheBankIsBuiltOnceForEveryScene()
+    public void The_bank_is_built_once_for_every_scene()
     {
         SoundLibrary.Preload();
         var first = SoundLibrary.Sounds;
@@ -80,7 +80,7 @@ public class SceneAudioTests
     [InlineData(false, 1, true)]
     [InlineData(true, 1, false)]
     [InlineData(false, 0, false)]
-    public void AMutedProgramOrTheStoredSwitchOffPlaysNothing(bool muted, int stored, bool heard)
+    public void A_muted_program_or_the_stored_switch_off_plays_nothing(bool muted, int stored, bool heard)
     {
         var settings = new SettingsStore();
         settings.SetInt("firstStart", 1);

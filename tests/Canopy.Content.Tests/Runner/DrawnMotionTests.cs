@@ -6,7 +6,7 @@ namespace Canopy.Content.Tests.Runner;
 public sealed class DrawnMotionTests
 {
     [Fact]
-    public void TheRunningRunnerAndTheCameraAreDrawnMovingInEveryFrame()
+    public void The_running_runner_and_the_camera_are_drawn_moving_in_every_frame()
     {
         ContentScenes.RegisterAll();
         using var host = HeadlessHost.WithScene(MainScene.Name, options: new LaunchOptions { Autoplay = true, Muted = true });

@@ -18,7 +18,7 @@ public class AudioBindingTests
         };
 
     [Fact]
-    public void StateListsReachTheOperationsByName()
+    public void State_lists_reach_the_operations_by_name()
     {
         using var scene = new AudioScene(
         [

@@ -20,7 +20,7 @@ public class AudioControllerTests
     ];
 
     [Fact]
-    public void ItemsAreCollectedPerGroupInSourceOrderAndTheLastMatchAcrossGroupsWins()
+    public void Items_are_collected_per_group_in_source_order_and_the_last_match_across_groups_wins()
     {
         using var scene = new AudioScene(
         [
@@ -42,7 +42,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void AMissingGroupRootIsSkipped()
+    public void A_missing_group_root_is_skipped()
     {
         using var scene = new AudioScene([new("ambients", "AmbianceJungle")]);
         Assert.Single(scene.Audio.ambients);
@@ -59,7 +59,7 @@ public class AudioControllerTests
     [InlineData(false, "playSoundPitched")]
     [InlineData(false, "stopSound")]
     [InlineData(false, "pauseSound")]
-    public void AnUnknownNameIsLoggedWithTheNameRightAfterTheColonExceptForPlaysWithSoundOff(bool soundOn, string operation)
+    public void An_unknown_name_is_logged_with_the_name_right_after_the_colon_except_for_plays_with_sound_off(bool soundOn, string operation)
     {
         using var scene = new AudioScene(Music, soundOn);
         var audio = scene.Audio;
@@ -79,7 +79,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void WithSoundOffNothingPlaysButStopsStillWork()
+    public void With_sound_off_nothing_plays_but_stops_still_work()
     {
         using var scene = new AudioScene(Music, soundOn: false);
         var audio = scene.Audio;
@@ -97,7 +97,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void ForcedSilencePlaysNothingWhateverTheStoredSwitch()
+    public void Forced_silence_plays_nothing_whatever_the_stored_switch()
     {
         using var scene = new AudioScene(Music);
         scene.Audio.forceSilence = true;
@@ -108,7 +108,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void AFadedPlayStartsLowAndRisesLinearlyToTheDefaultVolume()
+    public void A_faded_play_starts_low_and_rises_linearly_to_the_default_volume()
     {
         using var scene = new AudioScene(Music);
         scene.Frames(1);
@@ -126,7 +126,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void AFadedStopKeepsPlayingWhileTheVolumeFallsThenStopsAtZero()
+    public void A_faded_stop_keeps_playing_while_the_volume_falls_then_stops_at_zero()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;
@@ -158,7 +158,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void AFadeStepsOnlyAfterASpanAsLongAsTheFrameItLastCounted()
+    public void A_fade_steps_only_after_a_span_as_long_as_the_frame_it_last_counted()
     {
         // Frames of 0.05 s and 0.01 s in turn: a step that counted a long frame waits out the
         // short one after it, so the short frames add nothing and the fade takes about 0.65 s.
@@ -183,7 +183,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void APitchedPlayLeavesItsPitchForLaterPlainPlays()
+    public void A_pitched_play_leaves_its_pitch_for_later_plain_plays()
     {
         using var scene = new AudioScene(Music);
         var source = scene.Source("PowerupCoin");
@@ -199,7 +199,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void PauseStopsTheRunningMusicAndPlaysThePauseThemeResumeFadesOnlyTheMainThemeBack()
+    public void Pause_stops_the_running_music_and_plays_the_pause_theme_resume_fades_only_the_main_theme_back()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;
@@ -230,7 +230,7 @@ public class AudioControllerTests
     [InlineData("OnOpeningScene", "MusicStart")]
     [InlineData("onPauseGame", "MusicPause")]
     [InlineData("OnGameRunning", null)]
-    public void MutingFadesOutTheAmbienceAndTheStatesMusicUnmutingFadesThemIn(string state, string? music)
+    public void Muting_fades_out_the_ambience_and_the_states_music_unmuting_fades_them_in(string state, string? music)
     {
         using var scene = new AudioScene(Music, withGlobals: true);
         var audio = scene.Audio;
@@ -250,7 +250,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void UnmutingPlaysNothingUntilTheSwitchIsOn()
+    public void Unmuting_plays_nothing_until_the_switch_is_on()
     {
         using var scene = new AudioScene(Music, soundOn: false, withGlobals: true);
         scene.Globals!.currentGameState = "OnOpeningScene";
@@ -259,7 +259,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void ADelayedPlayReadsTheSwitchWhenItPlays()
+    public void A_delayed_play_reads_the_switch_when_it_plays()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;
@@ -277,7 +277,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void StopAllPauseAndRandomOuch()
+    public void Stop_all_pause_and_random_ouch()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;
@@ -299,7 +299,7 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void TheReportCountsPlaysPerName()
+    public void The_report_counts_plays_per_name()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;

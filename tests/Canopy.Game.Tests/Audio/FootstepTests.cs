@@ -21,7 +21,7 @@ public class FootstepTests
     }
 
     [Fact]
-    public void TheLoopFollowsTheRunnerAndIsSilentButPlayingInTheAir()
+    public void The_loop_follows_the_runner_and_is_silent_but_playing_in_the_air()
     {
         using var s = WithFootsteps(out var steps);
         var audio = s.Globals.GetComponent<AudioController>()!;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Canopy.Engine;
 using static Canopy.Game.TrackObject;
 
-namespace Canopy.Game.Tests.TrackWorld;
+namespace Canopy.Game.Tests.Tracks;
 
 /// <summary>
 /// The smallest world the generator works in: "Player" (moved by the test, no physics),
