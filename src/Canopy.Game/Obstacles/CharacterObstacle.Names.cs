@@ -15,10 +15,10 @@ public partial class CharacterObstacle
     public const string KickHurricaneState = "kickHurricane";
     private const string RunState = "run";
 
-    public const string KarateMultiSound = "PlayerKarateMulti";
-    public const string KungfuMusic = "MusicKungfu";
-    internal static readonly string[] KarateSingleSounds = ["PlayerKarateSingle1", "PlayerKarateSingle2", "PlayerKarateSingle3", "PlayerKarateSingle4"];
-    internal static readonly string[] VillainHitSounds = ["VillainHit1", "VillainHit2", "VillainHit3", "VillainHit4"];
+    public const string KarateMultiSound = SoundNames.PlayerKarateMulti;
+    public const string KungfuMusic = SoundNames.MusicKungfu;
+    internal static readonly string[] KarateSingleSounds = [SoundNames.PlayerKarateSingle1, SoundNames.PlayerKarateSingle2, SoundNames.PlayerKarateSingle3, SoundNames.PlayerKarateSingle4];
+    internal static readonly string[] VillainHitSounds = [SoundNames.VillainHit1, SoundNames.VillainHit2, SoundNames.VillainHit3, SoundNames.VillainHit4];
 
     /// <summary>The child carrying the villain's animator.</summary>
     public const string ModelChildName = "obstacle";

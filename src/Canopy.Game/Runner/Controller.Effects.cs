@@ -68,7 +68,7 @@ public partial class Controller
         if (effetc != EffetcType.QuicScore) return;
         int pick = Rng.Range(0, QuickScoreValues.Length);
         var audio = Audio;
-        if (audio != null) audio.playSoundPitched("UIQuestion", QuickScorePitches[pick]);
+        if (audio != null) audio.playSoundPitched(SoundNames.UIQuestion, QuickScorePitches[pick]);
         var globals = GameGlobals.Instance;
         if (globals != null && globals.achievements != null) globals.achievements.increaseScore(QuickScoreValues[pick]);
         var group = effect.Transform.Find("pointsGroup");

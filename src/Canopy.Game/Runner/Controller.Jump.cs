@@ -52,7 +52,7 @@ public partial class Controller
         isJumping = true;
         isFalling = false;
         verticalSpeed = CalculateJumpVerticalSpeed(jumpHeight);
-        PlaySound("PlayerJump");
+        PlaySound(SoundNames.PlayerJump);
         if (playerAnimator != null) playerAnimator.Play("jump", 0, 0f);
         playVillainAnimation("jump");
     }
@@ -67,7 +67,7 @@ public partial class Controller
 
         if (playerAnimator != null) playerAnimator.Play("roll");
         playVillainAnimation("roll");
-        PlaySound("PlayerDuck");
+        PlaySound(SoundNames.PlayerDuck);
 
         if (endRollCoroutine != null) StopCoroutine(endRollCoroutine);
         endRollCoroutine = StartCoroutine(EndRollLater());
@@ -116,7 +116,7 @@ public partial class Controller
                     playVillainAnimation("run");
                 }
                 doAnEffect(EffetcType.LandingPuff);
-                PlaySound("PlayerLand");
+                PlaySound(SoundNames.PlayerLand);
             }
         }
 

@@ -139,8 +139,8 @@ public partial class Controller
             sign = newIndex - trackIndexTarget >= 0 ? 1f : -1f,
         };
 
-        if (movement == 1) PlaySound("PlayerRight");
-        else if (movement == -1) PlaySound("PlayerLeft");
+        if (movement == 1) PlaySound(SoundNames.PlayerRight);
+        else if (movement == -1) PlaySound(SoundNames.PlayerLeft);
 
         trackIndexTarget = newIndex;
         float d = MathF.Abs(newIndex - move.startPosition) * duration;

@@ -63,11 +63,11 @@ public partial class Controller
             tutorialLastZ = pt != null ? pt.Position.Z : 0f;
             doAnEffect(EffetcType.DeathPuff);
             if (globals.playerController != null) globals.playerController.SetActive(false);
-            PlaySound("PlayerStumple");
-            PlaySound("PlayerOuch4");
+            PlaySound(SoundNames.PlayerStumple);
+            PlaySound(SoundNames.PlayerOuch4);
             StopSound(AudioController.FootStepsName);
             if (camera != null) camera.Shake();
-            if (audio != null) audio.playSoundDelayed("UIError", false, 0.5f);
+            if (audio != null) audio.playSoundDelayed(SoundNames.UIError, false, 0.5f);
             ShowTutorialRetry();
             if (globals.isInGamePlay()) StartCoroutine(tutorialRestart());
             return;
@@ -85,7 +85,7 @@ public partial class Controller
         if (!inCritical)
         {
             QuarvelEvent.Execute(onStumple.List);
-            PlaySound("PlayerStumple");
+            PlaySound(SoundNames.PlayerStumple);
             if (audio != null) audio.playRandomOuch();
             doAnEffect(EffetcType.StumplePuff);
             if (!IsFrontal(location)) return;
@@ -98,8 +98,8 @@ public partial class Controller
             var modelTransform = model != null && model.Transform.Parent == pt ? model.Transform : pt.Find("playerController");
             if (modelTransform != null) modelTransform.LocalPosition = DeathModelPosition;
         }
-        PlaySound("PlayerOuch4");
-        PlaySound("PlayerDeath");
+        PlaySound(SoundNames.PlayerOuch4);
+        PlaySound(SoundNames.PlayerDeath);
         discol();
         doGameOver(obstacle);
     }

@@ -327,20 +327,20 @@ public partial class Controller : Behaviour, IReportSection
         {
             case TouchController.SwipeDirection.Down:
                 doRoll();
-                PlaySound("PlayerDuck");
+                PlaySound(SoundNames.PlayerDuck);
                 break;
             case TouchController.SwipeDirection.Up:
-                StopSound("PlayerDuck");
+                StopSound(SoundNames.PlayerDuck);
                 if (player != null) Tween.ScaleTo(player, Vector3.One, 0.001f, EaseType.Linear);
                 isRolling = false;
                 doJump();
                 break;
             case TouchController.SwipeDirection.Right:
-                StopSound("PlayerDuck");
+                StopSound(SoundNames.PlayerDuck);
                 doChangeLane(1, laneChangeTime);
                 break;
             case TouchController.SwipeDirection.Left:
-                StopSound("PlayerDuck");
+                StopSound(SoundNames.PlayerDuck);
                 doChangeLane(-1, laneChangeTime);
                 break;
         }

@@ -12,7 +12,7 @@ public class FootstepTests
         {
             var root = s.Globals.GetComponent<AudioController>()!.playerEffectsRoot!;
             source = root.AddComponent<AudioSource>();
-            source.Clip = new AudioClip("PlayerFootSteps", 1000, 1, new float[400]);
+            source.Clip = new AudioClip(SoundNames.PlayerFootSteps, 1000, 1, new float[400]);
             source.Loop = true;
             source.Volume = 0.5f;
         });
@@ -55,6 +55,6 @@ public class FootstepTests
         s.Runner.Enabled = true;
         s.Frames(1);
         Assert.True(steps.IsPlaying);
-        Assert.Equal(2, s.World.GetSystem<AudioSystem>().PlayCounts["PlayerFootSteps"]);
+        Assert.Equal(2, s.World.GetSystem<AudioSystem>().PlayCounts[SoundNames.PlayerFootSteps]);
     }
 }

@@ -29,7 +29,7 @@ public class AchievementsTests
         s.Steps(3);
         Assert.True(s.Score.highScoreRecordedPanelTrig);
         Assert.True(s.Globals.isHighScoreRecorded);
-        Assert.Equal(1, s.Plays("PowerupLetterComplete"));
+        Assert.Equal(1, s.Plays(SoundNames.PowerupLetterComplete));
         Assert.Equal("0", s.Text(s.Score.lblHudHighScoreCountert));
         Assert.False(s.Score.highScoreHudTween.IsForward);
         Assert.Equal("1006", s.Text(s.Score.lblHudScore));
@@ -130,8 +130,8 @@ public class AchievementsTests
 
         // Ticks on every fourth counting step: 15 of the coin phase's 61, 20 of the score phase's 81,
         // each phase's pitch rising towards 1.3.
-        Assert.Equal(35, s.Plays("PowerupDefault"));
-        Assert.Equal(0.3f / 80 * 78 + 1f, s.Sounds["PowerupDefault"].Pitch, 4);
+        Assert.Equal(35, s.Plays(SoundNames.PowerupDefault));
+        Assert.Equal(0.3f / 80 * 78 + 1f, s.Sounds[SoundNames.PowerupDefault].Pitch, 4);
     }
 
     [Theory]
@@ -220,7 +220,7 @@ public class AchievementsTests
         using var s = new ScoreScene(audio: audio, scoreMusicSeconds: musicSeconds);
         s.Score.currentScore = 10;
         s.EndRun();
-        if (musicSeconds > 0) s.Sounds["MusicScore"].Play();
+        if (musicSeconds > 0) s.Sounds[SoundNames.MusicScore].Play();
         int steps = 0;
         while (s.Score.scoring is { IsRunning: true } && steps < 2000)
         {

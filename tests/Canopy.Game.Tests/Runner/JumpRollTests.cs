@@ -26,7 +26,7 @@ public class JumpRollTests
         s.Hush();
         s.Press(Key.W);
         Assert.True(s.Runner.isJumping);
-        Assert.True(s.Playing("PlayerJump"));
+        Assert.True(s.Playing(SoundNames.PlayerJump));
         Assert.Equal(MathF.Sqrt(2000f), s.Runner.verticalSpeed, 3);
         Assert.Equal("jump", s.Animator.CurrentStateName);
         float takeOff = s.Time, takeOffZ = s.Position.Z, apex = 0f;
@@ -46,7 +46,7 @@ public class JumpRollTests
         Assert.Equal(s.Runner.currentLevelSpeed * 2f * MathF.Sqrt(2000f) / 100f, s.Runner.JumpLength(), 3);
         Assert.True(s.Runner.IsGrounded);
         Assert.Equal("run", s.Animator.CurrentStateName);
-        Assert.True(s.Playing("PlayerLand"));
+        Assert.True(s.Playing(SoundNames.PlayerLand));
         Assert.Equal(0f, s.Position.Y, 1);
     }
 
@@ -92,7 +92,7 @@ public class JumpRollTests
         s.Hush();
         s.Press(Key.S);
         Assert.True(s.Runner.isRolling);
-        Assert.True(s.Playing("PlayerDuck"));
+        Assert.True(s.Playing(SoundNames.PlayerDuck));
         AssertShape(s, 1.4f, RollingCenter);
         Assert.Equal("roll", s.Animator.CurrentStateName);
         float start = s.Time;
@@ -162,9 +162,9 @@ public class JumpRollTests
         s.InPlay().Frames(5);
         s.Press(Key.S);
         s.Frames(5);
-        Assert.True(s.Playing("PlayerDuck"));
+        Assert.True(s.Playing(SoundNames.PlayerDuck));
         s.Press(Key.W);
-        Assert.False(s.Playing("PlayerDuck"));
+        Assert.False(s.Playing(SoundNames.PlayerDuck));
         Assert.False(s.Runner.isRolling);
         Assert.True(s.Runner.isJumping);
         AssertShape(s, 3.5f, StandingCenter);

@@ -29,7 +29,7 @@ internal sealed class RunnerScene : IDisposable
     /// <summary>The runner's sounds, by name, on the audio controller's player-effects root.</summary>
     public Dictionary<string, AudioSource> Sounds { get; } = new();
 
-    public static readonly string[] RunnerSounds = ["PlayerRight", "PlayerLeft", "PlayerJump", "PlayerLand", "PlayerDuck"];
+    public static readonly string[] RunnerSounds = [SoundNames.PlayerRight, SoundNames.PlayerLeft, SoundNames.PlayerJump, SoundNames.PlayerLand, SoundNames.PlayerDuck];
 
     public RunnerScene(float frameTime = Step, Action<RunnerScene>? extra = null, SettingsStore? settings = null)
     {

@@ -16,8 +16,8 @@ public static partial class MainScene
     public const string HeartHolderName = "HeartHolder";
 
     /// <summary>The game-over sound, and the music of the critical period.</summary>
-    internal const string GameOverSound = "VillainStumple";
-    internal const string CriticalMusic = "MusicStumple";
+    internal const string GameOverSound = SoundNames.VillainStumple;
+    internal const string CriticalMusic = SoundNames.MusicStumple;
 
     /// <summary>Seconds after the end of the critical period until the chasing villains leave.</summary>
     internal const float VillainsLeaveAfter = 1.5f;
@@ -51,7 +51,7 @@ public static partial class MainScene
         critical.onEnterState = Actions(
             Bind.Show(villains, true),
             Bind.Show(heartHolder, true),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicGameLoop", true),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicGameLoop, true),
             Bind.Call(audio, nameof(AudioController.playSound), CriticalMusic, true));
         critical.onExitState = Actions(
             Bind.Call(audio, nameof(AudioController.stopSound), CriticalMusic, true),
@@ -72,9 +72,9 @@ public static partial class MainScene
             Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Death),
             Bind.Call(globals, nameof(GameGlobals.handleDeath)),
             Bind.Show(heartHolder, false),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicGameLoop", true),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicGameLoop, true),
             Bind.Call(audio, nameof(AudioController.stopSound), CriticalMusic, true),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicKungfu", true),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicKungfu, true),
             Bind.Call(audio, nameof(AudioController.playSound), GameOverSound, false),
             Bind.Enter(StateNamed(ctx, ScorePanelStateName)));
         runner.onGameOver = Actions(Bind.Enter(gameOver));
@@ -83,7 +83,7 @@ public static partial class MainScene
             Bind.Show(gameOverPanel, false),
             Bind.Show(stage, true),
             Bind.Call(globals, nameof(GameGlobals.movePlayerToHighScoreArea)),
-            Bind.Call(audio, nameof(AudioController.playSound), "PowerupLetterComplete", false));
+            Bind.Call(audio, nameof(AudioController.playSound), SoundNames.PowerupLetterComplete, false));
         globals.highScoreState = highScore;
         globals.escapeSceneState = running;
 
@@ -102,7 +102,7 @@ public static partial class MainScene
             Bind.Call(globals, nameof(GameGlobals.handlePause), false),
             Bind.Call(audio, nameof(AudioController.stopSound), GameOverSound, false),
             Bind.Call(audio, nameof(AudioController.stopSound), CriticalMusic, false),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicPause", false),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicPause, false),
             Bind.Call(globals, nameof(GameGlobals.ResetGame)),
         ];
         QuarvelEvent?[] playAgain = [.. Clear(), Bind.Call(globals, nameof(GameGlobals.setGameAutoStart)), Bind.Call(globals, nameof(GameGlobals.checkAutoStart))];

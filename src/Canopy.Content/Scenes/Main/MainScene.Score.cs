@@ -258,7 +258,7 @@ public static partial class MainScene
             Bind.Show(panel, true),
             Bind.Call(achievements, nameof(Achievements.saveScores)),
             Bind.Call(achievements, nameof(Achievements.startCountDownScore)),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicGameLoop", true),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicGameLoop, true),
             Bind.Call(audio, nameof(AudioController.playSound), Achievements.ScoreMusic, false));
     }
 

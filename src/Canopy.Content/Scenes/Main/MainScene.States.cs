@@ -32,15 +32,15 @@ public static partial class MainScene
             Bind.Show(menu, true),
             Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.LookAround),
             Bind.Call(audio, nameof(AudioController.stopAllSounds)),
-            Bind.Call(audio, nameof(AudioController.playSound), "AmbianceJungle", true),
-            Bind.Call(audio, nameof(AudioController.playSound), "MusicStart", true));
+            Bind.Call(audio, nameof(AudioController.playSound), SoundNames.AmbianceJungle, true),
+            Bind.Call(audio, nameof(AudioController.playSound), SoundNames.MusicStart, true));
 
         var running = flow.State(GameGlobals.GameRunningStateName,
             Bind.Show(menu, false),
             Bind.Show(pausePanel, false),
             Bind.Switch(runner, true),
             Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Run),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicStart", true),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicStart, true),
             Bind.Call(audio, nameof(AudioController.returnToMainTheme)));
 
         var pause = flow.State(GameGlobals.PauseGameStateName,
