@@ -33,7 +33,7 @@ public static class PickupBench
         Controller runner = null!;
         host.Build(() =>
         {
-            player = new GameObject("Player");
+            player = new GameObject(ObjectNames.Player);
             player.AddComponent<CharacterController>();
             _ = new GameObject("TracksRoot");
             _ = new GameObject("TrackObjectsRoot");

@@ -11,9 +11,9 @@ public partial class CharacterObstacle
     public const string Taunt1State = "close1";
     public const string Taunt2State = "close2";
 
-    public const string KickFlyingState = "kickFlying";
-    public const string KickHurricaneState = "kickHurricane";
-    private const string RunState = "run";
+    public const string KickFlyingState = RunnerStates.KickFlying;
+    public const string KickHurricaneState = RunnerStates.KickHurricane;
+    private const string RunState = RunnerStates.Run;
 
     public const string KarateMultiSound = SoundNames.PlayerKarateMulti;
     public const string KungfuMusic = SoundNames.MusicKungfu;
@@ -28,8 +28,6 @@ public partial class CharacterObstacle
 
     /// <summary>The user-interface panel that slides in for a fight.</summary>
     public const string CombatPanelName = "CombatPanel";
-
-    private const string PlayerName = "Player";
 
     /// <summary>Distances from the runner: the close-up taunt, and the reach of a kick.</summary>
     public const float TauntDistance = 60f;

@@ -86,7 +86,7 @@ public partial class Controller
     {
         var template = FindEffectTemplate("cameraExplosion");
         if (template == null) return;
-        var cameraObject = GameObject.Find("Main Camera");
+        var cameraObject = GameObject.Find(ObjectNames.MainCamera);
         if (cameraObject == null) return;
         // Switched on first, so that the effect's own parenting runs before it goes under the camera.
         var effect = Instantiate(template);

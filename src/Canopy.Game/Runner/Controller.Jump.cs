@@ -53,8 +53,8 @@ public partial class Controller
         isFalling = false;
         verticalSpeed = CalculateJumpVerticalSpeed(jumpHeight);
         PlaySound(SoundNames.PlayerJump);
-        if (playerAnimator != null) playerAnimator.Play("jump", 0, 0f);
-        playVillainAnimation("jump");
+        if (playerAnimator != null) playerAnimator.Play(RunnerStates.Jump, 0, 0f);
+        playVillainAnimation(RunnerStates.Jump);
     }
 
     /// <summary>Rolls for 0.8 s with the low shape; in the air the runner is driven down at once.</summary>
@@ -65,8 +65,8 @@ public partial class Controller
         SetShape(RollingHeight, RollingCenter);
         verticalSpeed = getTransitionFromHeight() ? HighPlaceRollSpeed : -CalculateJumpVerticalSpeed(jumpHeight);
 
-        if (playerAnimator != null) playerAnimator.Play("roll");
-        playVillainAnimation("roll");
+        if (playerAnimator != null) playerAnimator.Play(RunnerStates.Roll);
+        playVillainAnimation(RunnerStates.Roll);
         PlaySound(SoundNames.PlayerDuck);
 
         if (endRollCoroutine != null) StopCoroutine(endRollCoroutine);
@@ -84,8 +84,8 @@ public partial class Controller
         isRolling = false;
         if (!isJumping)
         {
-            if (playerAnimator != null) playerAnimator.Play("run");
-            playVillainAnimation("run");
+            if (playerAnimator != null) playerAnimator.Play(RunnerStates.Run);
+            playVillainAnimation(RunnerStates.Run);
         }
     }
 
@@ -112,8 +112,8 @@ public partial class Controller
                 isFalling = false;
                 if (!isRolling)
                 {
-                    if (playerAnimator != null) playerAnimator.Play("run");
-                    playVillainAnimation("run");
+                    if (playerAnimator != null) playerAnimator.Play(RunnerStates.Run);
+                    playVillainAnimation(RunnerStates.Run);
                 }
                 doAnEffect(EffetcType.LandingPuff);
                 PlaySound(SoundNames.PlayerLand);

@@ -78,7 +78,7 @@ public partial class Controller
         var critical = CriticalModeController.Instance;
         bool inCritical = critical != null && critical.currentState == CriticalModeController.CriticalModeState.onEnter;
         if (camera != null) camera.Shake();
-        playVillainAnimation("run");
+        playVillainAnimation(RunnerStates.Run);
         stumbles++;
         lastStumble = location;
 
@@ -95,7 +95,7 @@ public partial class Controller
         if (pt != null)
         {
             var model = globals.playerController;
-            var modelTransform = model != null && model.Transform.Parent == pt ? model.Transform : pt.Find("playerController");
+            var modelTransform = model != null && model.Transform.Parent == pt ? model.Transform : pt.Find(ObjectNames.PlayerModel);
             if (modelTransform != null) modelTransform.LocalPosition = DeathModelPosition;
         }
         PlaySound(SoundNames.PlayerOuch4);
@@ -155,7 +155,7 @@ public partial class Controller
         if (player != null) player.SetActive(true);
         if (globals.playerController != null) globals.playerController.SetActive(true);
         tutorialLastZ = 0f;
-        if (playerAnimator != null) playerAnimator.Play("run");
+        if (playerAnimator != null) playerAnimator.Play(RunnerStates.Run);
         PlaySound(AudioController.FootStepsName);
     }
 

@@ -189,10 +189,10 @@ public partial class Controller : Behaviour, IReportSection
         if (Settings.GetInt("totalCoins", 0) == 0) Settings.SetInt("totalCoins", 700);
 
         instance = this;
-        player = GameObject.Find("Player");
+        player = GameObject.Find(ObjectNames.Player);
         _playerTransform = player != null ? player.Transform : null;
         if (player != null) characterController = player.GetComponent<CharacterController>();
-        var model = GameObject.Find("playerController");
+        var model = GameObject.Find(ObjectNames.PlayerModel);
         if (model != null)
         {
             characterCollider = model.GetComponent<CapsuleCollider>();

@@ -17,7 +17,6 @@ public class TutorialController : Behaviour
     public const string HandName = "sprHand";
     public const string MessageBoardName = "MessageBoxPanel";
     public const string MessageLabelName = "lblMessage";
-    public const string PlayerName = "Player";
     public const string RetryMessage = "Let's try it again !";
 
     /// <summary>Seconds a message stays on the board.</summary>
@@ -80,7 +79,7 @@ public class TutorialController : Behaviour
         if (triggerLock || collider == null) return;
         var globals = GameGlobals.Instance;
         if (globals != null && globals.messageBoxPanel != null) globals.messageBoxPanel.SetActive(true);
-        if (!string.Equals(collider.GameObject.Name, PlayerName, StringComparison.Ordinal)) return;
+        if (!string.Equals(collider.GameObject.Name, ObjectNames.Player, StringComparison.Ordinal)) return;
         if (globals == null || !globals.isInGamePlay()) return;
 
         Act(trigger.Name);
@@ -90,7 +89,7 @@ public class TutorialController : Behaviour
     /// <summary>The runner left a volume: the next volume may be handled.</summary>
     public void OnPlayerExit(GameObject trigger, Collider? collider)
     {
-        if (collider == null || !string.Equals(collider.GameObject.Name, PlayerName, StringComparison.Ordinal)) return;
+        if (collider == null || !string.Equals(collider.GameObject.Name, ObjectNames.Player, StringComparison.Ordinal)) return;
         var globals = GameGlobals.Instance;
         if (globals != null && globals.isInGamePlay()) triggerLock = false;
     }

@@ -17,7 +17,7 @@ public class MainSceneFlowTests : IDisposable
 
     private void AssertOpening()
     {
-        Assert.Equal("OnOpeningScene", _f.State);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
         Assert.False(_f.Runner.Enabled);
         Assert.True(Shown("OpeningMenu"));
         Assert.False(Shown("PausePanel"));
@@ -25,7 +25,7 @@ public class MainSceneFlowTests : IDisposable
 
     private void AssertRunning()
     {
-        Assert.Equal("OnGameRunning", _f.State);
+        Assert.Equal(GameGlobals.GameRunningStateName, _f.State);
         Assert.True(_f.Runner.Enabled);
         Assert.False(Shown("OpeningMenu"));
         Assert.False(Shown("PausePanel"));
@@ -33,7 +33,7 @@ public class MainSceneFlowTests : IDisposable
 
     private void AssertPaused()
     {
-        Assert.Equal("onPauseGame", _f.State);
+        Assert.Equal(GameGlobals.PauseGameStateName, _f.State);
         Assert.False(_f.Runner.Enabled);
         Assert.True(Shown("PausePanel"));
     }
@@ -56,7 +56,7 @@ public class MainSceneFlowTests : IDisposable
     [Fact]
     public void Play_starts_the_run_and_the_back_button_pauses_and_resumes_it()
     {
-        var player = MainSceneFlow.Object("Player").Transform;
+        var player = MainSceneFlow.Object(ObjectNames.Player).Transform;
         float waiting = player.Position.Z;
         _f.Host.RunFor(0.5f);
         Assert.Equal(waiting, player.Position.Z);
@@ -138,8 +138,8 @@ public class MainSceneFlowTests : IDisposable
         Assert.All(buttons, b => Assert.Equal(b.GetComponent<ButtonEvents>()!.IsActiveAndEnabled ? 1 : 0, b.OnClick.Count));
 
         var globals = _f.Globals;
-        Assert.Equal("OnOpeningScene", globals.openingSceneState!.GameObject.Name);
-        Assert.Equal("onPauseGame", globals.pauseGameState!.GameObject.Name);
-        Assert.Equal("OnGameRunning", globals.resumeGameState!.returnToState!.GameObject.Name);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, globals.openingSceneState!.GameObject.Name);
+        Assert.Equal(GameGlobals.PauseGameStateName, globals.pauseGameState!.GameObject.Name);
+        Assert.Equal(GameGlobals.GameRunningStateName, globals.resumeGameState!.returnToState!.GameObject.Name);
     }
 }

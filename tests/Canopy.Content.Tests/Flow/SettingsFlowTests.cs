@@ -66,7 +66,7 @@ public sealed class SettingsFlowTests : IDisposable
 
         _f.Escape();
         Assert.False(Settings.IsOpen);
-        Assert.Equal("OnOpeningScene", _f.State);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
         Assert.False(MainSceneFlow.Object("DialogCanvas/DialogWindow/DialogPanel").ActiveInHierarchy);
         _f.Escape();
         Assert.True(GameObject.Find("DialogPanel") != null); // the back button works again
@@ -97,12 +97,12 @@ public sealed class SettingsFlowTests : IDisposable
     {
         _f.Click("OpeningMenu/PlayButton");
         _f.Escape();
-        Assert.Equal("onPauseGame", _f.State);
+        Assert.Equal(GameGlobals.PauseGameStateName, _f.State);
         _f.Click("PausePanel/PauseWindow/PauseSettingsButton");
         Assert.True(Settings.IsOpen);
         _f.Escape();
         Assert.False(Settings.IsOpen);
-        Assert.Equal("onPauseGame", _f.State);
+        Assert.Equal(GameGlobals.PauseGameStateName, _f.State);
         Assert.True(MainSceneFlow.Object("PausePanel").ActiveSelf);
     }
 

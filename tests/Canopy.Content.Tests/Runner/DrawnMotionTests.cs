@@ -1,5 +1,6 @@
 using Canopy.Content.Scenes.Main;
 using Canopy.Engine;
+using Canopy.Game;
 
 namespace Canopy.Content.Tests.Runner;
 
@@ -12,7 +13,7 @@ public sealed class DrawnMotionTests
         using var host = HeadlessHost.WithScene(MainScene.Name, options: new LaunchOptions { Autoplay = true, Muted = true });
         host.RunFor(4f);
         var render = host.World.GetSystem<RenderWorld>();
-        var player = GameObject.Find("Player")!.Transform;
+        var player = GameObject.Find(ObjectNames.Player)!.Transform;
         var camera = Camera.Main!.Transform;
 
         render.PrepareDrawnMotion();

@@ -136,7 +136,7 @@ public sealed class RunnerPlayTests
         using var scene = new RunnerScene();
         scene.Runner.doAnCameraEffect();
         scene.Host.Step();
-        var cam = GameObject.Find("Main Camera")!.Transform;
+        var cam = GameObject.Find(ObjectNames.MainCamera)!.Transform;
         var effect = cam.Children.Single(c => c.GameObject.Name.StartsWith(EffectTemplates.CameraExplosion, StringComparison.Ordinal));
         Assert.Equal(new Vector3(0f, -1f, 3f), effect.LocalPosition);
         scene.Host.RunFor(0.6f);

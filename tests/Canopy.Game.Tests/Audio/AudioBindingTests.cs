@@ -52,7 +52,7 @@ public class AudioBindingTests
         QuarvelEvent.Execute([Bind(audio, "stopAllSounds")]);
         Assert.All(scene.Sources, s => Assert.False(s.IsPlaying || s.IsPaused));
 
-        scene.Globals!.currentGameState = "OnOpeningScene";
+        scene.Globals!.currentGameState = GameGlobals.OpeningSceneStateName;
         QuarvelEvent.Execute([Bind(audio, "muteGame", false)]);
         Assert.True(scene.Source(SoundNames.MusicStart).IsPlaying);
         Assert.Empty(scene.Log);

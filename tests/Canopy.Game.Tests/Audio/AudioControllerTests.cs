@@ -228,9 +228,9 @@ public class AudioControllerTests
     }
 
     [Theory]
-    [InlineData("OnOpeningScene", SoundNames.MusicStart)]
-    [InlineData("onPauseGame", SoundNames.MusicPause)]
-    [InlineData("OnGameRunning", null)]
+    [InlineData(GameGlobals.OpeningSceneStateName, SoundNames.MusicStart)]
+    [InlineData(GameGlobals.PauseGameStateName, SoundNames.MusicPause)]
+    [InlineData(GameGlobals.GameRunningStateName, null)]
     public void Muting_fades_out_the_ambience_and_the_states_music_unmuting_fades_them_in(string state, string? music)
     {
         using var scene = new AudioScene(Music, withGlobals: true);
@@ -254,7 +254,7 @@ public class AudioControllerTests
     public void Unmuting_plays_nothing_until_the_switch_is_on()
     {
         using var scene = new AudioScene(Music, soundOn: false, withGlobals: true);
-        scene.Globals!.currentGameState = "OnOpeningScene";
+        scene.Globals!.currentGameState = GameGlobals.OpeningSceneStateName;
         scene.Audio.muteGame(false);
         Assert.All(scene.Sources, s => Assert.False(s.IsPlaying));
     }

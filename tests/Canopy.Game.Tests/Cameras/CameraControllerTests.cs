@@ -135,7 +135,7 @@ public class CameraControllerTests
         Camera camera = null!;
         host.Build(() =>
         {
-            camera = new GameObject("Main Camera").AddComponent<Camera>();
+            camera = new GameObject(ObjectNames.MainCamera).AddComponent<Camera>();
             camera.Transform.Position = new Vector3(1f, 2f, 3f);
             new GameObject("cam").AddComponent<CameraController>();
         });

@@ -41,7 +41,7 @@ internal sealed class PickupScene : IDisposable
         Host = new HeadlessHost(seed, settings) { FrameTime = Step };
         Host.Build(() =>
         {
-            Player = new GameObject("Player");
+            Player = new GameObject(ObjectNames.Player);
             Player.AddComponent<CharacterController>();
             TracksRoot = new GameObject("TracksRoot");
             TrackObjectsRoot = new GameObject("TrackObjectsRoot");

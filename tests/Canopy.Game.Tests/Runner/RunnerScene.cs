@@ -49,13 +49,13 @@ internal sealed class RunnerScene : IDisposable
                 Sounds[name] = source;
             }
 
-            Player = new GameObject("Player");
+            Player = new GameObject(ObjectNames.Player);
             Mover = Player.AddComponent<CharacterController>();
             Mover.Radius = 0.5f;
             Mover.Height = 3.5f;
             Mover.Center = new Vector3(0f, 1.75f, 0.04f);
 
-            Model = new GameObject("playerController");
+            Model = new GameObject(ObjectNames.PlayerModel);
             Model.Transform.SetParent(Player.Transform, false);
             Animator = Model.AddComponent<Animator>();
             Animator.Controller = TestAnimations.Runner();

@@ -22,7 +22,7 @@ public class RunnerSequenceTests
 
         Assert.True(s.Model == null, "the old model is destroyed");
         Assert.True(template == null, "the template handed in is destroyed");
-        var model = s.Player.Transform.Find("playerController")!.GameObject;
+        var model = s.Player.Transform.Find(ObjectNames.PlayerModel)!.GameObject;
         Assert.Equal(Vector3.Zero, model.Transform.LocalPosition);
         Assert.Same(model, s.GameGlobals.playerController);
         var animator = model.GetComponent<Animator>()!;

@@ -26,7 +26,7 @@ internal sealed class TrackScene : IDisposable
         Host.World.Settings.SetInt("tutorial", tutorial);
         Host.Build(() =>
         {
-            Player = new GameObject("Player");
+            Player = new GameObject(ObjectNames.Player);
             TracksRoot = new GameObject("TracksRoot");
             TrackObjectsRoot = new GameObject("TrackObjectsRoot");
             Templates = new GameObject("Templates");

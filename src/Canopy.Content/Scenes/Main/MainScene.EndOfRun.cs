@@ -231,7 +231,7 @@ public static partial class MainScene
     /// </summary>
     private static GameObject BuildHighScoreStage(MainSceneContext ctx, GameGlobals globals)
     {
-        var camera = ctx.Camera ?? ctx.Get("Main Camera");
+        var camera = ctx.Camera ?? ctx.Get(ObjectNames.MainCamera);
         var stage = new GameObject(GameGlobals.HighScoreStageName);
         stage.Transform.SetParent(camera.Transform, false);
         // The holder's units are fifty to a world unit: the character (placed at (600, 80, −75), scale 50) stands 9 units ahead.

@@ -18,8 +18,8 @@ public static partial class MainScene
         if (globals == null || runner == null) return;
         globals.currentGameState = GameGlobals.GameRunningStateName;
         runner.Enabled = true;
-        var model = ctx.Named.GetValueOrDefault("playerController");
+        var model = ctx.Named.GetValueOrDefault(ObjectNames.PlayerModel);
         var animator = model != null ? model.GetComponent<Animator>() : null;
-        if (animator != null) animator.Play("run");
+        if (animator != null) animator.Play(RunnerStates.Run);
     }
 }

@@ -51,7 +51,7 @@ public static partial class MainScene
             Bind.Show(pausePanel, true));
 
         // Comes back into the run: recorded as "OnGameRunning".
-        var resume = flow.State("onResumeGame",
+        var resume = flow.State(GameGlobals.ResumeGameStateName,
             Bind.Show(pausePanel, false),
             Bind.Call(globals, nameof(GameGlobals.handlePause), false),
             Bind.Call(audio, nameof(AudioController.handlePause), false),
