@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using System.Reflection;
 using Canopy.Content.Sounds;
 using Xunit;
 using Canopy.Game;
@@ -60,10 +61,12 @@ public sealed class SoundBankTests(SoundBankFixture bank)
     };
 
     [Fact]
-    public void Bank_holds_every_game_sound_exactly_once()
+    public void Bank_holds_every_sound_name_exactly_once()
     {
         var expected = SoundNames.All.Order(StringComparer.Ordinal).ToList();
         Assert.Equal(expected.Count, expected.Distinct().Count());
+        var constants = typeof(SoundNames).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+        Assert.Equal(expected, constants.Order(StringComparer.Ordinal));
         Assert.Equal(expected, SoundBank.Definitions.Select(d => d.Name).Order(StringComparer.Ordinal));
         Assert.Equal(expected, Catalogue.Select(row => (string)row[0]).Order(StringComparer.Ordinal));
     }
