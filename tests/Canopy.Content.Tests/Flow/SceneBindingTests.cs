@@ -66,6 +66,17 @@ public sealed class SceneBindingTests : IDisposable
         Assert.True(MainScene.Bind.Later(state, nameof(GameState.ExecuteAll), 1f).isValid);
     }
 
+    [Fact]
+    public void A_step_that_reads_a_shared_object_before_its_step_made_it_fails()
+    {
+        var ctx = new MainSceneContext();
+        var error = Assert.Throws<InvalidOperationException>(() => ctx.OpeningMenu);
+        Assert.Contains(nameof(MainSceneContext.OpeningMenu), error.Message);
+        Assert.Throws<InvalidOperationException>(() => ctx.RunningState);
+        ctx.OpeningMenu = new GameObject("OpeningMenu");
+        Assert.Equal("OpeningMenu", ctx.OpeningMenu.Name);
+    }
+
     private static bool Throws(Func<QuarvelEvent> bind)
     {
         try { bind(); return false; }

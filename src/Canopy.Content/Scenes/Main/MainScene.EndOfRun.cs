@@ -35,10 +35,10 @@ public static partial class MainScene
         var runner = ctx.Globals.GetComponent<Controller>()!;
         var audio = ctx.Globals.GetComponent<AudioController>();
         var canvas = ctx.Canvas ?? throw new InvalidOperationException("The end of a run needs the user interface root.");
-        var villains = ctx.Get(GameGlobals.VillainGroupName);
-        var flow = new StateFlow(ctx, ctx.Get("GameStates"));
-        var running = ctx.Get(GameGlobals.GameRunningStateName).GetComponent<GameState>();
-        var pausePanel = ctx.Named.GetValueOrDefault("PausePanel");
+        var villains = ctx.Villains;
+        var flow = new StateFlow(ctx, ctx.GameStates);
+        var running = ctx.RunningState;
+        var pausePanel = ctx.PausePanel;
         var stage = BuildHighScoreStage(ctx, globals);
 
         // ---- Critical mode ----
@@ -123,8 +123,8 @@ public static partial class MainScene
             Bind.Call(audio, nameof(AudioController.stopSound), Achievements.ScoreMusic, true),
             Bind.Show(scorePanel, false),
         ];
-        flow.OnClick(ctx.Get("PlayAgainButton"), [.. leaveScore, .. playAgain]);
-        flow.OnClick(ctx.Get("ScoreMenuButton"), [.. leaveScore, .. toMenu]);
+        flow.OnClick(ctx.PlayAgainButton, [.. leaveScore, .. playAgain]);
+        flow.OnClick(ctx.ScoreMenuButton, [.. leaveScore, .. toMenu]);
         scorePanel.AddComponent<EscapeEvents>().onEscape = Actions([.. leaveScore, .. toMenu]);
         var scoreWindow = scorePanel.Transform.Find("ScoreWindow")!.GameObject;
         var best = MenuParts.RoundButton(scoreWindow, "HighScoreButton", "New best score!", MenuParts.CanopyGold * 0.85f, new Vector2(0.5f, 0f), new Vector2(420f, 84f), 40f, new Vector2(0f, 150f));
@@ -132,7 +132,7 @@ public static partial class MainScene
         scoreWindow.AddComponent<ShowWhenHighScore>().target = best;
         flow.OnClick(best, [.. leaveScore, Bind.Call(globals, nameof(GameGlobals.checkHighScoreRecorded))]);
         // The pause panel's Menu ends the run: the next Play starts a new one.
-        flow.OnClick(ctx.Named.GetValueOrDefault("MenuButton"), toMenu);
+        flow.OnClick(ctx.MenuButton, toMenu);
     }
 
     private static QuarvelEventList Actions(params QuarvelEvent?[] actions)

@@ -43,7 +43,7 @@ public static partial class MainScene
         villains.Transform.Position = new Vector3(0f, 0f, -4f);
         villains.AddComponent<InterpolatedMotion>(); // follows the runner in physics steps
         runner.villainGorup = villains;
-        ctx.Named["villians"] = villains;
+        ctx.Villains = villains;
 
         runner.cageopener = RunnerScenery.Cage();
         ctx.Named["cageopener"] = runner.cageopener;
@@ -92,7 +92,7 @@ public static partial class MainScene
 
         ctx.Player = player;
         ctx.Named[ObjectNames.Player] = player;
-        ctx.Named[ObjectNames.PlayerModel] = model;
+        ctx.PlayerModel = model;
         return player;
     }
 

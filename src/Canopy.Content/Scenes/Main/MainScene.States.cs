@@ -18,12 +18,12 @@ public static partial class MainScene
         var globals = ctx.Globals.GetComponent<GameGlobals>();
         if (globals == null) globals = ctx.Globals.AddComponent<GameGlobals>();
         var runner = ctx.Globals.GetComponent<Controller>();
-        var menu = ctx.Named.GetValueOrDefault("OpeningMenu");
-        var pausePanel = ctx.Named.GetValueOrDefault("PausePanel");
+        var menu = ctx.OpeningMenu;
+        var pausePanel = ctx.PausePanel;
         var audio = ctx.Globals.GetComponent<AudioController>();
 
         var root = new GameObject("GameStates");
-        ctx.Named["GameStates"] = root;
+        ctx.GameStates = root;
         var flow = new StateFlow(ctx, root);
 
         var opening = flow.State(GameGlobals.OpeningSceneStateName,
@@ -42,6 +42,7 @@ public static partial class MainScene
             Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Run),
             Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicStart, true),
             Bind.Call(audio, nameof(AudioController.returnToMainTheme)));
+        ctx.RunningState = running;
 
         var pause = flow.State(GameGlobals.PauseGameStateName,
             Bind.Switch(runner, false),
@@ -63,9 +64,9 @@ public static partial class MainScene
         globals.resumeGameState = resume;
 
         // The back button plays "run" after the resume state; the Resume button does the same.
-        flow.OnClick(ctx.Named.GetValueOrDefault("PlayButton"), Bind.Enter(running));
-        flow.OnClick(ctx.Named.GetValueOrDefault("TapToPlay"), Bind.Enter(running));
-        flow.OnClick(ctx.Named.GetValueOrDefault("ResumeButton"), Bind.Enter(resume), Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Run));
+        flow.OnClick(ctx.PlayButton, Bind.Enter(running));
+        flow.OnClick(ctx.TapToPlay, Bind.Enter(running));
+        flow.OnClick(ctx.ResumeButton, Bind.Enter(resume), Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Run));
         // The pause panel's Menu button ends the run; it is wired with the end of a run.
 
         root.AddComponent<namestart>().start = opening;
