@@ -45,7 +45,7 @@ public class EndOfRunFlowTests : IDisposable
         Assert.False(_f.Runner.Enabled);
         Assert.True(_f.Runner.isGameOver);
         Assert.True(Shown(MainScene.GameOverPanelName));
-        Assert.Equal("death", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Death, _f.PlayerAnimation);
     }
 
     /// <summary>A fresh run: from the start, at 40, lane 0, nothing of the last run left.</summary>
@@ -96,7 +96,7 @@ public class EndOfRunFlowTests : IDisposable
         _f.Escape();
         Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
         Assert.False(Shown(MainScene.GameOverPanelName));
-        Assert.Equal("lookAround", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.LookAround, _f.PlayerAnimation);
 
         _f.Host.RunFor(20f);
         _f.Click("OpeningMenu/PlayButton");
@@ -153,7 +153,7 @@ public class EndOfRunFlowTests : IDisposable
         Assert.Equal(MainScene.HighScoreStateName, _f.State);
         Assert.True(Shown(MainScene.HighScorePanelName) && Shown(GameGlobals.HighScoreStageName));
         Assert.False(Shown(MainScene.GameOverPanelName));
-        Assert.Equal("hiphop", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.HipHop, _f.PlayerAnimation);
         Assert.Equal(GameGlobals.HighScoreHolderName, _f.Globals.playerController!.Transform.Parent!.GameObject.Name);
         // In front of the camera, in the middle of the view, full size, facing it.
         var camera = MainSceneFlow.Object(ObjectNames.MainCamera).Transform;

@@ -43,7 +43,7 @@ public class MainSceneFlowTests : IDisposable
     {
         AssertOpening();
         Assert.Equal("Canopy", MainSceneFlow.Object("OpeningMenu/TitleBanner/Title").GetComponent<Label>()!.Text);
-        Assert.Equal("lookAround", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.LookAround, _f.PlayerAnimation);
 
         var section = _f.Host.World.AllObjects
             .SelectMany(go => go.GetComponents<IReportSection>())
@@ -63,21 +63,21 @@ public class MainSceneFlowTests : IDisposable
 
         _f.Click("OpeningMenu/PlayButton");
         AssertRunning();
-        Assert.Equal("run", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Run, _f.PlayerAnimation);
         float started = player.Position.Z;
         _f.Host.RunFor(0.5f);
         Assert.True(player.Position.Z > started + 1f, "the runner runs");
 
         _f.Escape();
         AssertPaused();
-        Assert.Equal("Idle", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Idle, _f.PlayerAnimation);
         float stopped = player.Position.Z;
         _f.Host.RunFor(0.5f);
         Assert.Equal(stopped, player.Position.Z);
 
         _f.Escape();
         AssertRunning();
-        Assert.Equal("run", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Run, _f.PlayerAnimation);
 
         _f.Escape();
         AssertPaused();
@@ -104,12 +104,12 @@ public class MainSceneFlowTests : IDisposable
 
         _f.Click("PausePanel/PauseWindow/ResumeButton");
         AssertRunning();
-        Assert.Equal("run", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Run, _f.PlayerAnimation);
 
         _f.Escape();
         _f.Click("PausePanel/PauseWindow/MenuButton");
         AssertOpening();
-        Assert.Equal("lookAround", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.LookAround, _f.PlayerAnimation);
 
         _f.Click("OpeningMenu/PlayButton");
         AssertRunning();

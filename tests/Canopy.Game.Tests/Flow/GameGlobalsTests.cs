@@ -257,14 +257,14 @@ public class GameGlobalsTests
         var model = new GameObject("model");
         var animator = model.AddComponent<Animator>();
         animator.Controller = Runner.TestAnimations.Runner();
-        animator.Play("lookAround");
+        animator.Play(RunnerStates.LookAround);
         s.Globals.playerController = model;
         s.Globals.currentGameState = GameGlobals.PauseGameStateName;
 
         s.Input.TapKey(Key.Escape);
         s.Host.Step();
         Assert.Equal(1, s.Runs.GetValueOrDefault(GameGlobals.GameRunningStateName));
-        Assert.Equal("run", animator.CurrentStateName);
+        Assert.Equal(RunnerStates.Run, animator.CurrentStateName);
     }
 
     [Fact]
@@ -275,14 +275,14 @@ public class GameGlobalsTests
         var animator = model.AddComponent<Animator>();
         animator.Controller = Runner.TestAnimations.Runner();
         s.Globals.playerController = model;
-        s.Globals.playPlayerAnimaiton("run");
+        s.Globals.playPlayerAnimaiton(RunnerStates.Run);
         s.Host.RunFor(0.5f);
-        s.Globals.playPlayerAnimaiton("run");
-        Assert.Equal("run", animator.CurrentStateName);
+        s.Globals.playPlayerAnimaiton(RunnerStates.Run);
+        Assert.Equal(RunnerStates.Run, animator.CurrentStateName);
         Assert.Equal(0f, animator.NormalizedTime);
 
         s.Globals.playerController = null;
-        s.Globals.playPlayerAnimaiton("jump"); // nothing to play on
+        s.Globals.playPlayerAnimaiton(RunnerStates.Jump); // nothing to play on
     }
 
     [Fact]

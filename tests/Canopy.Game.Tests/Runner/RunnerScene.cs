@@ -147,13 +147,13 @@ internal sealed class RunnerScene : IDisposable
 /// <summary>An animator controller with the states the runner plays and poses that change nothing.</summary>
 internal static class TestAnimations
 {
-    public static readonly string[] RunnerStates = ["lookAround", "run", "jump", "roll"];
+    public static readonly string[] RunnerStateNames = [RunnerStates.LookAround, RunnerStates.Run, RunnerStates.Jump, RunnerStates.Roll];
 
     public static AnimatorController Runner()
     {
         var controller = new AnimatorController("runner");
-        foreach (var name in RunnerStates)
-            controller.AddState(new AnimationClip(name, 1f, loop: name is "run" or "lookAround", static (_, _) => { }));
+        foreach (var name in RunnerStateNames)
+            controller.AddState(new AnimationClip(name, 1f, loop: name is RunnerStates.Run or RunnerStates.LookAround, static (_, _) => { }));
         return controller;
     }
 }

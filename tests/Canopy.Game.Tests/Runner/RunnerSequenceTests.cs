@@ -28,7 +28,7 @@ public class RunnerSequenceTests
         var animator = model.GetComponent<Animator>()!;
         Assert.Same(animator, s.Runner.playerAnimator);
         Assert.Same(runtime, animator.Controller);
-        Assert.Equal("lookAround", animator.CurrentStateName);
+        Assert.Equal(RunnerStates.LookAround, animator.CurrentStateName);
         Assert.NotNull(model.GetComponent<KinematicBody>());
         var capsule = model.GetComponent<CapsuleCollider>()!;
         Assert.Same(capsule, s.Runner.characterCollider);
