@@ -42,9 +42,9 @@ public static class HitBench
             globals = go.AddComponent<GameGlobals>();
             runner = go.AddComponent<Controller>();
             go.AddComponent<CriticalModeController>();
-            var player = new GameObject("Player");
+            var player = new GameObject(ObjectNames.Player);
             player.AddComponent<CharacterController>();
-            var model = new GameObject("playerController");
+            var model = new GameObject(ObjectNames.PlayerModel);
             model.Transform.SetParent(player.Transform, false);
             model.AddComponent<KinematicBody>();
             var capsule = model.AddComponent<CapsuleCollider>();

@@ -1,6 +1,7 @@
 using Canopy.Content;
 using Canopy.Content.Scenes.Main;
 using Canopy.Engine;
+using Canopy.Game;
 
 namespace Canopy.Bench;
 
@@ -18,7 +19,7 @@ public static class MotionBench
         using var host = HeadlessHost.WithScene(MainScene.Name, seed: 1, strict: false, options: new LaunchOptions { Autoplay = true, Muted = true });
         host.RunFor(5f);
         var render = host.World.GetSystem<RenderWorld>();
-        var player = GameObject.Find("Player")!.Transform;
+        var player = GameObject.Find(ObjectNames.Player)!.Transform;
         var camera = Camera.Main!.Transform;
 
         Console.WriteLine("motion: the runner in the main scene under autoplay, 60 frames a second, after 5 s");

@@ -35,11 +35,11 @@ public static class ObstacleBench
             var runner = globals.AddComponent<Controller>();
             runner.Enabled = false;
             game.currentGameState = GameGlobals.GameRunningStateName;
-            player = new GameObject("Player");
+            player = new GameObject(ObjectNames.Player);
             var cc = player.AddComponent<CharacterController>();
             cc.Height = 3.5f;
             cc.Center = new Vector3(0f, 1.75f, 0f);
-            var model = new GameObject("playerController");
+            var model = new GameObject(ObjectNames.PlayerModel);
             model.Transform.SetParent(player.Transform, false);
             model.AddComponent<Animator>();
 

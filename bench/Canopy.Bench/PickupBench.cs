@@ -33,7 +33,7 @@ public static class PickupBench
         Controller runner = null!;
         host.Build(() =>
         {
-            player = new GameObject("Player");
+            player = new GameObject(ObjectNames.Player);
             player.AddComponent<CharacterController>();
             _ = new GameObject("TracksRoot");
             _ = new GameObject("TrackObjectsRoot");
@@ -45,7 +45,7 @@ public static class PickupBench
             runner.Enabled = false;
             var audio = globals.AddComponent<AudioController>();
             var sounds = new GameObject("powerups");
-            foreach (var name in new[] { "PowerupCoin", "PowerupPoof" })
+            foreach (var name in new[] { SoundNames.PowerupCoin, SoundNames.PowerupPoof })
                 sounds.AddComponent<AudioSource>().Clip = new AudioClip(name, 1000, 1, new float[300]);
             audio.powerupsRoot = sounds;
             generator = globals.AddComponent<TrackGenerator>();

@@ -29,13 +29,13 @@ public static class RunnerBench
             go.AddComponent<TouchController>();
             runner = go.AddComponent<Controller>();
 
-            var player = new GameObject("Player");
+            var player = new GameObject(ObjectNames.Player);
             var cc = player.AddComponent<CharacterController>();
             cc.Radius = 0.5f;
             cc.Height = 3.5f;
             cc.Center = new Vector3(0f, 1.75f, 0.04f);
 
-            var model = new GameObject("playerController");
+            var model = new GameObject(ObjectNames.PlayerModel);
             model.Transform.SetParent(player.Transform, false);
             var animator = model.AddComponent<Animator>();
             animator.Controller = Animations();

@@ -31,7 +31,7 @@ public static class TrackBench
         TrackGenerator generator = null!;
         host.Build(() =>
         {
-            player = new GameObject("Player");
+            player = new GameObject(ObjectNames.Player);
             _ = new GameObject("TracksRoot");
             _ = new GameObject("TrackObjectsRoot");
             var templates = new GameObject("Templates");

@@ -15,7 +15,7 @@ public static class ContentScenes
 
     public static void RegisterAll()
     {
-        SceneRegistry.Register("Placeholder", PlaceholderScene.Build);
+        SceneRegistry.Register("Placeholder", Scenes.Placeholder.PlaceholderScene.Build);
         SceneRegistry.Register(Scenes.Loader.LoaderScene.Name, Scenes.Loader.LoaderScene.Build);
         SceneRegistry.Register<LaunchOptions>(Scenes.Main.MainScene.Name, Scenes.Main.MainScene.Build);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Canopy.Content.Models.Characters;
 using Canopy.Engine;
+using Canopy.Game;
 
 namespace Canopy.Content.Animation;
 
@@ -12,16 +13,16 @@ namespace Canopy.Content.Animation;
 /// </summary>
 public static class RunnerClips
 {
-    public const string Idle = "Idle";
-    public const string Run = "run";
-    public const string Jump = "jump";
-    public const string Roll = "roll";
-    public const string LookAround = "lookAround";
-    public const string HipHop = "hiphop";
-    public const string KickFlying = "kickFlying";
-    public const string KickHurricane = "kickHurricane";
-    public const string Stumble = "stumble";
-    public const string Death = "death";
+    public const string Idle = RunnerStates.Idle;
+    public const string Run = RunnerStates.Run;
+    public const string Jump = RunnerStates.Jump;
+    public const string Roll = RunnerStates.Roll;
+    public const string LookAround = RunnerStates.LookAround;
+    public const string HipHop = RunnerStates.HipHop;
+    public const string KickFlying = RunnerStates.KickFlying;
+    public const string KickHurricane = RunnerStates.KickHurricane;
+    public const string Stumble = RunnerStates.Stumble;
+    public const string Death = RunnerStates.Death;
 
     /// <summary>Every state name of <see cref="Controller"/>, default first.</summary>
     public static IReadOnlyList<string> StateNames { get; } =

@@ -110,7 +110,7 @@ public class HouseAdvert : Behaviour, IAdvertProvider
         var globals = GameGlobals.Instance;
         if (globals == null) return;
         globals.backButtonDelay = GameGlobals.BackButtonDeadFrames;
-        if (globals.audioController != null) globals.audioController.playSound("UITap", false);
+        if (globals.audioController != null) globals.audioController.playSound(SoundNames.UITap, false);
     }
 
     /// <summary>The promotion shown for the n-th advert: the shop, the tutorial and the best score in turn.</summary>

@@ -4,7 +4,7 @@ namespace Canopy.Game;
 
 public partial class AudioController
 {
-    private static readonly string[] s_ouches = ["PlayerOuch1", "PlayerOuch2", "PlayerOuch3"];
+    private static readonly string[] s_ouches = [SoundNames.PlayerOuch1, SoundNames.PlayerOuch2, SoundNames.PlayerOuch3];
 
     /// <summary>Plays the sound at its default volume, fading in when asked. Nothing at all while sound is off.</summary>
     public void playSound(string clipName, bool isFade)
@@ -66,15 +66,15 @@ public partial class AudioController
         string state = CurrentState;
         if (isMuted)
         {
-            stopSound("AmbianceJungle", true);
-            if (state == GameGlobals.OpeningSceneStateName) stopSound("MusicStart", true);
-            else if (state == GameGlobals.PauseGameStateName) stopSound("MusicPause", true);
+            stopSound(SoundNames.AmbianceJungle, true);
+            if (state == GameGlobals.OpeningSceneStateName) stopSound(SoundNames.MusicStart, true);
+            else if (state == GameGlobals.PauseGameStateName) stopSound(SoundNames.MusicPause, true);
         }
         else
         {
-            playSound("AmbianceJungle", true);
-            if (state == GameGlobals.OpeningSceneStateName) playSound("MusicStart", true);
-            else if (state == GameGlobals.PauseGameStateName) playSound("MusicPause", true);
+            playSound(SoundNames.AmbianceJungle, true);
+            if (state == GameGlobals.OpeningSceneStateName) playSound(SoundNames.MusicStart, true);
+            else if (state == GameGlobals.PauseGameStateName) playSound(SoundNames.MusicPause, true);
         }
     }
 
@@ -86,21 +86,21 @@ public partial class AudioController
     {
         if (isPaused)
         {
-            stopSound("MusicGameLoop", false);
-            stopSound("MusicStumple", false);
-            stopSound("VillainStumple", false);
-            stopSound("MusicKungfu", false);
-            playSound("MusicPause", false);
+            stopSound(SoundNames.MusicGameLoop, false);
+            stopSound(SoundNames.MusicStumple, false);
+            stopSound(SoundNames.VillainStumple, false);
+            stopSound(SoundNames.MusicKungfu, false);
+            playSound(SoundNames.MusicPause, false);
         }
         else
         {
-            stopSound("MusicPause", false);
+            stopSound(SoundNames.MusicPause, false);
             returnToMainTheme();
         }
     }
 
     /// <summary>Fades the running theme in.</summary>
-    public void returnToMainTheme() => playSound("MusicGameLoop", true);
+    public void returnToMainTheme() => playSound(SoundNames.MusicGameLoop, true);
 
     /// <summary>One of "PlayerOuch1" to "PlayerOuch3", drawn uniformly.</summary>
     public void playRandomOuch() => playSound(s_ouches[Rng.Range(1, 4) - 1], false);

@@ -13,7 +13,7 @@ public partial class AudioController : Behaviour, IReportSection
 {
     public const string SoundSettingKey = "audio";
     public const string NotFoundMessage = "Audio clip not found:";
-    public const string FootStepsName = "PlayerFootSteps";
+    public const string FootStepsName = SoundNames.PlayerFootSteps;
 
     // ---- Scene data ----
 
@@ -132,7 +132,7 @@ public partial class AudioController : Behaviour, IReportSection
     private AudioItem? Find(string clipName)
     {
         var item = getAudoClip(clipName);
-        if (item == null) Log.Info(NotFoundMessage + clipName, this);
+        if (item == null) Log.Warning(NotFoundMessage + clipName, this);
         return item;
     }
 }

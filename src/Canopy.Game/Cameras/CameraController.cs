@@ -70,7 +70,7 @@ public class CameraController : Behaviour
             return;
         }
 
-        var player = GameObject.Find("Player");
+        var player = GameObject.Find(ObjectNames.Player);
         _target = player != null ? player.Transform : null;
         var globals = GameGlobals.Instance;
         playerController = globals != null ? globals.controller : null;

@@ -14,7 +14,7 @@ public partial class GameGlobals
     /// <summary>The character's place, turn and size on the high-score stage, and the dance it plays there.</summary>
     public static readonly Vector3 HighScorePosition = new(600f, 80f, -75f);
     public const float HighScoreScale = 50f;
-    public const string HighScoreDance = "hiphop";
+    public const string HighScoreDance = RunnerStates.HipHop;
 
     /// <summary>The test dialog's question and the start of the line its answer logs.</summary>
     public const string TestDialogQuestion = "NABER LA ?";
@@ -69,7 +69,7 @@ public partial class GameGlobals
     public void movePlayerToDefaultArea()
     {
         if (playerController == null) return;
-        var runner = player != null ? player : GameObject.Find("Player");
+        var runner = player != null ? player : GameObject.Find(ObjectNames.Player);
         var t = playerController.Transform;
         if (runner != null) t.SetParent(runner.Transform, false);
         t.LocalPosition = Vector3.Zero;
@@ -163,7 +163,7 @@ public partial class GameGlobals
     private IEnumerator Glide()
     {
         var runner = controller;
-        var go = GameObject.Find("Player");
+        var go = GameObject.Find(ObjectNames.Player);
         var mover = go != null ? go.GetComponent<CharacterController>() : null;
         var villains = GameObject.Find(VillainGroupName);
         if (runner == null || mover == null) yield break;

@@ -18,6 +18,7 @@ public partial class GameGlobals : Behaviour, IReportSection
     public const string GameRunningStateName = "OnGameRunning";
     public const string PauseGameStateName = "onPauseGame";
     public const string GameOverStateName = "onGameOver";
+    public const string ResumeGameStateName = "onResumeGame";
 
     /// <summary>Stored keys of the two advert-network counters written at first start (nothing reads them).</summary>
     public const string AdNetworkCounterKey = "adnetwork_counter";
@@ -114,11 +115,11 @@ public partial class GameGlobals : Behaviour, IReportSection
         WriteFirstStartSettings();
         SetBending(bendingX, bendingY);
 
-        player = GameObject.Find("Player");
-        playerController = GameObject.Find("playerController");
+        player = GameObject.Find(ObjectNames.Player);
+        playerController = GameObject.Find(ObjectNames.PlayerModel);
         controller = GetComponent<Controller>();
         audioController = GetComponent<AudioController>();
-        var cameraObject = GameObject.Find("Main Camera");
+        var cameraObject = GameObject.Find(ObjectNames.MainCamera);
         if (cameraObject != null)
         {
             mainCamera = cameraObject.GetComponent<Camera>();
@@ -144,7 +145,7 @@ public partial class GameGlobals : Behaviour, IReportSection
                     return;
                 case PauseGameStateName:
                     if (resumeGameState != null) resumeGameState.ExecuteAll();
-                    playPlayerAnimaiton("run");
+                    playPlayerAnimaiton(RunnerStates.Run);
                     return;
                 case OpeningSceneStateName:
                     showQuitDialog();

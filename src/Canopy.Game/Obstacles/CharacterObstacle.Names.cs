@@ -11,14 +11,14 @@ public partial class CharacterObstacle
     public const string Taunt1State = "close1";
     public const string Taunt2State = "close2";
 
-    public const string KickFlyingState = "kickFlying";
-    public const string KickHurricaneState = "kickHurricane";
-    private const string RunState = "run";
+    public const string KickFlyingState = RunnerStates.KickFlying;
+    public const string KickHurricaneState = RunnerStates.KickHurricane;
+    private const string RunState = RunnerStates.Run;
 
-    public const string KarateMultiSound = "PlayerKarateMulti";
-    public const string KungfuMusic = "MusicKungfu";
-    internal static readonly string[] KarateSingleSounds = ["PlayerKarateSingle1", "PlayerKarateSingle2", "PlayerKarateSingle3", "PlayerKarateSingle4"];
-    internal static readonly string[] VillainHitSounds = ["VillainHit1", "VillainHit2", "VillainHit3", "VillainHit4"];
+    public const string KarateMultiSound = SoundNames.PlayerKarateMulti;
+    public const string KungfuMusic = SoundNames.MusicKungfu;
+    internal static readonly string[] KarateSingleSounds = [SoundNames.PlayerKarateSingle1, SoundNames.PlayerKarateSingle2, SoundNames.PlayerKarateSingle3, SoundNames.PlayerKarateSingle4];
+    internal static readonly string[] VillainHitSounds = [SoundNames.VillainHit1, SoundNames.VillainHit2, SoundNames.VillainHit3, SoundNames.VillainHit4];
 
     /// <summary>The child carrying the villain's animator.</summary>
     public const string ModelChildName = "obstacle";
@@ -28,8 +28,6 @@ public partial class CharacterObstacle
 
     /// <summary>The user-interface panel that slides in for a fight.</summary>
     public const string CombatPanelName = "CombatPanel";
-
-    private const string PlayerName = "Player";
 
     /// <summary>Distances from the runner: the close-up taunt, and the reach of a kick.</summary>
     public const float TauntDistance = 60f;

@@ -79,7 +79,7 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
 
     protected override void Start()
     {
-        playerAnimator = FindAnimator("playerController");
+        playerAnimator = FindAnimator(ObjectNames.PlayerModel);
         var panel = GameObject.Find(CombatPanelName);
         if (panel != null) hudCombatZoneAnimation = panel.GetComponent<TweenPosition>();
         FindParts();
@@ -120,7 +120,7 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
 
     private void OnZoneEnter(Collider other)
     {
-        if (other.Name != PlayerName) return;
+        if (other.Name != ObjectNames.Player) return;
         var globals = GameGlobals.Instance;
         if (globals == null || !globals.isInGamePlay()) return;
         if (animator != null) animator.Enabled = true;
@@ -130,7 +130,7 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
 
     private void OnZoneExit(Collider other)
     {
-        if (other.Name == PlayerName) doDeactive();
+        if (other.Name == ObjectNames.Player) doDeactive();
     }
 
     // ---- Track hooks ----
@@ -182,7 +182,7 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
     public static void makeKarateMove()
     {
         var shared = Shared;
-        if (shared.playerAnimator == null) shared.playerAnimator = FindAnimator("playerController");
+        if (shared.playerAnimator == null) shared.playerAnimator = FindAnimator(ObjectNames.PlayerModel);
         string state, sound;
         if (Rng.Range(0, 3) < 2)
         {

@@ -85,7 +85,7 @@ public partial class MovingObstacle : Behaviour, ITrackObjectHooks
         // The list belongs to the world: a component created later (a placeholder's, when its
         // segment is first laid) must not drop the obstacles that are running.
         shared.resumeMotionDistance = DefaultResumeMotionDistance;
-        var player = GameObject.Find("Player");
+        var player = GameObject.Find(ObjectNames.Player);
         if (player != null) shared.playerController = player.GetComponent<CharacterController>();
 
         var mesh = Transform.Find(MovingMeshName);

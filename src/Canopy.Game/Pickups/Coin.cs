@@ -11,7 +11,7 @@ public class Coin : Behaviour
 {
     public const string TriggerChildName = "trigger";
     public const string MeshChildName = "coinMesh";
-    public const string PickupSoundName = "PowerupCoin";
+    public const string PickupSoundName = SoundNames.PowerupCoin;
 
     /// <summary>Pitch of the pickup sound; 0 means pitch 1. Set by the formation that placed the coin, cleared on pickup.</summary>
     public float audioPitch;

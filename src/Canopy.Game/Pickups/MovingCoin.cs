@@ -45,7 +45,7 @@ public class MovingCoin : Behaviour, ITrackObjectHooks
     protected override void Awake()
     {
         resumeMotionDistance = 190f;
-        var player = GameObject.Find(TrackGenerator.PlayerName);
+        var player = GameObject.Find(ObjectNames.Player);
         if (player != null) playerController = player.GetComponent<CharacterController>();
         Enabled = false;
     }

@@ -27,7 +27,7 @@ public class Powerup : Behaviour
         }
 
         var audio = globals != null ? globals.audioController : null;
-        if (audio != null) audio.playSound("PowerupPoof", false);
+        if (audio != null) audio.playSound(SoundNames.PowerupPoof, false);
         var runner = globals != null ? globals.controller : null;
         if (runner != null) runner.doAnEffect(Controller.EffetcType.PowerupPickUp);
 

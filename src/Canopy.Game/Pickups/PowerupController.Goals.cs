@@ -121,12 +121,12 @@ public partial class PowerupController
         if (wordCompleted || activeWord.Length == 0) return;
         collectedWord++;
         showLetterBoard();
-        PlaySoundPitched("PowerupLetterStep", StepPitch(activeWord.Length, collectedWord));
+        PlaySoundPitched(SoundNames.PowerupLetterStep, StepPitch(activeWord.Length, collectedWord));
         refreshCollectedLetterLabel();
         if (collectedWord >= activeWord.Length)
         {
             clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableLetter);
-            PlaySound("PowerupLetterComplete");
+            PlaySound(SoundNames.PowerupLetterComplete);
             StartCoroutine(showMessage(WordRewardMessage, 3f));
             StartCoroutine(addCoinsOnGui(GoalReward, 4f));
             wordCompleted = true;
@@ -157,13 +157,13 @@ public partial class PowerupController
         // No fruit set drawn yet (before the first reset): nothing to count towards.
         if (fruitsCompleted || activeFruits <= 0) return;
         collectedFruits++;
-        PlaySoundPitched("PowerupLetterStep", StepPitch(activeFruits, collectedFruits));
-        PlaySound("PowerupEat");
+        PlaySoundPitched(SoundNames.PowerupLetterStep, StepPitch(activeFruits, collectedFruits));
+        PlaySound(SoundNames.PowerupEat);
         refreshCollectedFruitsLabel();
         if (collectedFruits >= activeFruits)
         {
             clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableFruit);
-            PlaySound("PowerupLetterComplete");
+            PlaySound(SoundNames.PowerupLetterComplete);
             StartCoroutine(showMessage(FruitsDoneMessage, 0.5f));
             StartCoroutine(showMessage(FruitsRewardMessage, 5f));
             StartCoroutine(addCoinsOnGui(GoalReward, 6f));
@@ -180,7 +180,7 @@ public partial class PowerupController
     /// <summary>Plays the goal sound, shows the message after 1 s and counts the points in after 3 s.</summary>
     public void addAchievementPoints(string message, int points)
     {
-        PlaySound("PowerupLetterComplete");
+        PlaySound(SoundNames.PowerupLetterComplete);
         StartCoroutine(showMessage(message, 1f));
         StartCoroutine(addCoinsOnGui(points, 3f));
     }
@@ -210,7 +210,7 @@ public partial class PowerupController
         {
             float a = coinsTotal / duration * time / steps;
             if (a > 0f) AddRewardCoins((int)MathF.Round(a, MidpointRounding.ToEven));
-            PlaySoundPitched("PowerupDefault", 0.3f / duration * time + 1f);
+            PlaySoundPitched(SoundNames.PowerupDefault, 0.3f / duration * time + 1f);
             if (time >= duration) yield break;
             time += 0.05f;
             steps += 1f;

@@ -52,7 +52,7 @@ public partial class PowerupController
         if (PowerupVacuumCollider != null) PowerupVacuumCollider.SetActive(true);
         if (powerupPanel != null) powerupPanel.SetActive(true);
         if (powerupPanelTween != null) powerupPanelTween.PlayForward();
-        PlaySound("PowerupCollectVacuum");
+        PlaySound(SoundNames.PowerupCollectVacuum);
 
         if (vacuumPowerupCoroutine != null) StopCoroutine(vacuumPowerupCoroutine);
         vacuumPowerupCoroutine = StartCoroutine(hadleVacuumPowerUp());
@@ -79,15 +79,15 @@ public partial class PowerupController
             if (state != GameGlobals.GameRunningStateName && state != GameGlobals.PauseGameStateName && state != GameGlobals.GameOverStateName)
             {
                 EndMagnet(vacuum);
-                StopSound("PowerupVacuumLoop");
+                StopSound(SoundNames.PowerupVacuumLoop);
                 yield break;
             }
             if (state == GameGlobals.GameOverStateName)
             {
                 EndMagnet(vacuum);
-                StopSound("PowerupVacuumLoop");
-                PlaySound("PowerupPoof");
-                PlaySound("PowerupVacuumEnd");
+                StopSound(SoundNames.PowerupVacuumLoop);
+                PlaySound(SoundNames.PowerupPoof);
+                PlaySound(SoundNames.PowerupVacuumEnd);
                 Effect(Controller.EffetcType.PowerupPickUp);
                 yield break;
             }
@@ -97,7 +97,7 @@ public partial class PowerupController
                 if (!pauseTrig)
                 {
                     if (PowerupVacuumCollider != null) PowerupVacuumCollider.SetActive(false);
-                    StopSound("PowerupVacuumLoop");
+                    StopSound(SoundNames.PowerupVacuumLoop);
                     if (powerupPanelTween != null) powerupPanelTween.PlayReverse();
                     pauseTrig = true;
                 }
@@ -108,26 +108,26 @@ public partial class PowerupController
             if (powerupProgressBar != null) powerupProgressBar.FillAmount = 1f - 1f / duration * currentTime;
             if (currentTime > 0.4f && !vacumLoopTrig)
             {
-                PlaySound("PowerupVacuumLoop");
+                PlaySound(SoundNames.PowerupVacuumLoop);
                 vacumLoopTrig = true;
             }
             if (pauseTrig)
             {
                 if (PowerupVacuumCollider != null) PowerupVacuumCollider.SetActive(true);
-                PlaySound("PowerupVacuumLoop");
+                PlaySound(SoundNames.PowerupVacuumLoop);
                 if (powerupPanelTween != null) powerupPanelTween.PlayForward();
                 pauseTrig = false;
             }
             if (currentTime > duration - 0.4f && !vacumLoopEndTrig)
             {
-                StopSound("PowerupVacuumLoop");
-                PlaySound("PowerupVacuumEnd");
+                StopSound(SoundNames.PowerupVacuumLoop);
+                PlaySound(SoundNames.PowerupVacuumEnd);
                 vacumLoopEndTrig = true;
             }
             if (currentTime >= duration)
             {
                 EndMagnet(vacuum);
-                PlaySound("PowerupPoof");
+                PlaySound(SoundNames.PowerupPoof);
                 Effect(Controller.EffetcType.PowerupPickUp);
                 yield break;
             }

@@ -50,7 +50,7 @@ public partial class PowerupController : Behaviour, IReportSection
     protected override void Awake()
     {
         instance = this;
-        player = GameObject.Find(TrackGenerator.PlayerName);
+        player = GameObject.Find(ObjectNames.Player);
         coinMagnetCollider = PowerupVacuumCollider != null ? PowerupVacuumCollider.GetComponent<ColliderTrigger>() : null;
         if (coinMagnetCollider != null) coinMagnetCollider.OnEnter += onCoinEnter;
         if (powerUps.Count == 0)

@@ -37,7 +37,7 @@ public class coins : Behaviour
     public void coi()
     {
         if (coinss == null) return;
-        var player = GameObject.Find(TrackGenerator.PlayerName);
+        var player = GameObject.Find(ObjectNames.Player);
         float z = player != null ? player.Transform.Position.Z : 0f;
         var parent = parentcoins != null ? parentcoins.Transform : null;
         for (int i = 1; i <= Rows; i++)

@@ -16,9 +16,9 @@ public partial class Achievements : Behaviour
     public const string HighScoreKey = "highscore";
 
     /// <summary>Sounds this component plays or waits for.</summary>
-    public const string HighScoreBeatenSound = "PowerupLetterComplete";
-    public const string TickSound = "PowerupDefault";
-    public const string ScoreMusic = "MusicScore";
+    public const string HighScoreBeatenSound = SoundNames.PowerupLetterComplete;
+    public const string TickSound = SoundNames.PowerupDefault;
+    public const string ScoreMusic = SoundNames.MusicScore;
 
     /// <summary>The high-score panel opens when the score comes this close to the high score.</summary>
     public const int HighScorePanelReach = 450;

@@ -233,7 +233,7 @@ public partial class Controller
         var shield = Shield();
         if (shield == null || !shield.GameObject.ActiveInHierarchy) return false;
         shield.GameObject.SetActive(false);
-        PlaySound("PlayerStumple");
+        PlaySound(SoundNames.PlayerStumple);
         var audio = Audio;
         if (audio != null) audio.playRandomOuch();
         doAnEffect(EffetcType.StumplePuff);

@@ -68,7 +68,7 @@ public partial class Controller
         if (effetc != EffetcType.QuicScore) return;
         int pick = Rng.Range(0, QuickScoreValues.Length);
         var audio = Audio;
-        if (audio != null) audio.playSoundPitched("UIQuestion", QuickScorePitches[pick]);
+        if (audio != null) audio.playSoundPitched(SoundNames.UIQuestion, QuickScorePitches[pick]);
         var globals = GameGlobals.Instance;
         if (globals != null && globals.achievements != null) globals.achievements.increaseScore(QuickScoreValues[pick]);
         var group = effect.Transform.Find("pointsGroup");
@@ -86,7 +86,7 @@ public partial class Controller
     {
         var template = FindEffectTemplate("cameraExplosion");
         if (template == null) return;
-        var cameraObject = GameObject.Find("Main Camera");
+        var cameraObject = GameObject.Find(ObjectNames.MainCamera);
         if (cameraObject == null) return;
         // Switched on first, so that the effect's own parenting runs before it goes under the camera.
         var effect = Instantiate(template);

@@ -52,9 +52,9 @@ public partial class Controller
         isJumping = true;
         isFalling = false;
         verticalSpeed = CalculateJumpVerticalSpeed(jumpHeight);
-        PlaySound("PlayerJump");
-        if (playerAnimator != null) playerAnimator.Play("jump", 0, 0f);
-        playVillainAnimation("jump");
+        PlaySound(SoundNames.PlayerJump);
+        if (playerAnimator != null) playerAnimator.Play(RunnerStates.Jump, 0, 0f);
+        playVillainAnimation(RunnerStates.Jump);
     }
 
     /// <summary>Rolls for 0.8 s with the low shape; in the air the runner is driven down at once.</summary>
@@ -65,9 +65,9 @@ public partial class Controller
         SetShape(RollingHeight, RollingCenter);
         verticalSpeed = getTransitionFromHeight() ? HighPlaceRollSpeed : -CalculateJumpVerticalSpeed(jumpHeight);
 
-        if (playerAnimator != null) playerAnimator.Play("roll");
-        playVillainAnimation("roll");
-        PlaySound("PlayerDuck");
+        if (playerAnimator != null) playerAnimator.Play(RunnerStates.Roll);
+        playVillainAnimation(RunnerStates.Roll);
+        PlaySound(SoundNames.PlayerDuck);
 
         if (endRollCoroutine != null) StopCoroutine(endRollCoroutine);
         endRollCoroutine = StartCoroutine(EndRollLater());
@@ -84,8 +84,8 @@ public partial class Controller
         isRolling = false;
         if (!isJumping)
         {
-            if (playerAnimator != null) playerAnimator.Play("run");
-            playVillainAnimation("run");
+            if (playerAnimator != null) playerAnimator.Play(RunnerStates.Run);
+            playVillainAnimation(RunnerStates.Run);
         }
     }
 
@@ -112,11 +112,11 @@ public partial class Controller
                 isFalling = false;
                 if (!isRolling)
                 {
-                    if (playerAnimator != null) playerAnimator.Play("run");
-                    playVillainAnimation("run");
+                    if (playerAnimator != null) playerAnimator.Play(RunnerStates.Run);
+                    playVillainAnimation(RunnerStates.Run);
                 }
                 doAnEffect(EffetcType.LandingPuff);
-                PlaySound("PlayerLand");
+                PlaySound(SoundNames.PlayerLand);
             }
         }
 

@@ -100,7 +100,7 @@ public partial class Controller
     /// <summary>The character's animator plays "run".</summary>
     public void doPlayerRun()
     {
-        if (playerAnimator != null) playerAnimator.Play("run");
+        if (playerAnimator != null) playerAnimator.Play(RunnerStates.Run);
     }
 
     // ---- Lanes ----
@@ -141,8 +141,8 @@ public partial class Controller
             sign = newIndex - trackIndexTarget >= 0 ? 1f : -1f,
         };
 
-        if (movement == 1) PlaySound("PlayerRight");
-        else if (movement == -1) PlaySound("PlayerLeft");
+        if (movement == 1) PlaySound(SoundNames.PlayerRight);
+        else if (movement == -1) PlaySound(SoundNames.PlayerLeft);
 
         trackIndexTarget = newIndex;
         float d = MathF.Abs(newIndex - move.startPosition) * duration;
@@ -194,13 +194,13 @@ public partial class Controller
     {
         var pt = PlayerTransform;
         if (pt == null) return;
-        var old = pt.Find("playerController");
+        var old = pt.Find(ObjectNames.PlayerModel);
         if (old != null) Destroy(old.GameObject);
 
         if (cloneCharacter == null) return;
         var model = Instantiate(cloneCharacter, Vector3.Zero, Quaternion.Identity);
         if (model == null) return;
-        model.Name = "playerController";
+        model.Name = ObjectNames.PlayerModel;
         model.Transform.SetParent(pt, false);
         model.Transform.LocalPosition = Vector3.Zero;
 
@@ -210,7 +210,7 @@ public partial class Controller
             animator.Controller = playerRuntimeAnimController;
             animator.ApplyRootMotion = false;
             playerAnimator = animator;
-            animator.Play("lookAround");
+            animator.Play(RunnerStates.LookAround);
         }
 
         model.AddComponent<KinematicBody>();

@@ -63,11 +63,11 @@ public partial class Controller
             tutorialLastZ = pt != null ? pt.Position.Z : 0f;
             doAnEffect(EffetcType.DeathPuff);
             if (globals.playerController != null) globals.playerController.SetActive(false);
-            PlaySound("PlayerStumple");
-            PlaySound("PlayerOuch4");
+            PlaySound(SoundNames.PlayerStumple);
+            PlaySound(SoundNames.PlayerOuch4);
             StopSound(AudioController.FootStepsName);
             if (camera != null) camera.Shake();
-            if (audio != null) audio.playSoundDelayed("UIError", false, 0.5f);
+            if (audio != null) audio.playSoundDelayed(SoundNames.UIError, false, 0.5f);
             ShowTutorialRetry();
             if (globals.isInGamePlay()) StartCoroutine(tutorialRestart());
             return;
@@ -78,14 +78,14 @@ public partial class Controller
         var critical = CriticalModeController.Instance;
         bool inCritical = critical != null && critical.currentState == CriticalModeController.CriticalModeState.onEnter;
         if (camera != null) camera.Shake();
-        playVillainAnimation("run");
+        playVillainAnimation(RunnerStates.Run);
         stumbles++;
         lastStumble = location;
 
         if (!inCritical)
         {
             QuarvelEvent.Execute(onStumple.List);
-            PlaySound("PlayerStumple");
+            PlaySound(SoundNames.PlayerStumple);
             if (audio != null) audio.playRandomOuch();
             doAnEffect(EffetcType.StumplePuff);
             if (!IsFrontal(location)) return;
@@ -95,11 +95,11 @@ public partial class Controller
         if (pt != null)
         {
             var model = globals.playerController;
-            var modelTransform = model != null && model.Transform.Parent == pt ? model.Transform : pt.Find("playerController");
+            var modelTransform = model != null && model.Transform.Parent == pt ? model.Transform : pt.Find(ObjectNames.PlayerModel);
             if (modelTransform != null) modelTransform.LocalPosition = DeathModelPosition;
         }
-        PlaySound("PlayerOuch4");
-        PlaySound("PlayerDeath");
+        PlaySound(SoundNames.PlayerOuch4);
+        PlaySound(SoundNames.PlayerDeath);
         discol();
         doGameOver(obstacle);
     }
@@ -155,7 +155,7 @@ public partial class Controller
         if (player != null) player.SetActive(true);
         if (globals.playerController != null) globals.playerController.SetActive(true);
         tutorialLastZ = 0f;
-        if (playerAnimator != null) playerAnimator.Play("run");
+        if (playerAnimator != null) playerAnimator.Play(RunnerStates.Run);
         PlaySound(AudioController.FootStepsName);
     }
 

@@ -189,10 +189,10 @@ public partial class Controller : Behaviour, IReportSection
         if (Settings.GetInt("totalCoins", 0) == 0) Settings.SetInt("totalCoins", 700);
 
         instance = this;
-        player = GameObject.Find("Player");
+        player = GameObject.Find(ObjectNames.Player);
         _playerTransform = player != null ? player.Transform : null;
         if (player != null) characterController = player.GetComponent<CharacterController>();
-        var model = GameObject.Find("playerController");
+        var model = GameObject.Find(ObjectNames.PlayerModel);
         if (model != null)
         {
             characterCollider = model.GetComponent<CapsuleCollider>();
@@ -327,20 +327,20 @@ public partial class Controller : Behaviour, IReportSection
         {
             case TouchController.SwipeDirection.Down:
                 doRoll();
-                PlaySound("PlayerDuck");
+                PlaySound(SoundNames.PlayerDuck);
                 break;
             case TouchController.SwipeDirection.Up:
-                StopSound("PlayerDuck");
+                StopSound(SoundNames.PlayerDuck);
                 if (player != null) Tween.ScaleTo(player, Vector3.One, 0.001f, EaseType.Linear);
                 isRolling = false;
                 doJump();
                 break;
             case TouchController.SwipeDirection.Right:
-                StopSound("PlayerDuck");
+                StopSound(SoundNames.PlayerDuck);
                 doChangeLane(1, laneChangeTime);
                 break;
             case TouchController.SwipeDirection.Left:
-                StopSound("PlayerDuck");
+                StopSound(SoundNames.PlayerDuck);
                 doChangeLane(-1, laneChangeTime);
                 break;
         }

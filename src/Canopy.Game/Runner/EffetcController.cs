@@ -21,7 +21,7 @@ public class EffetcController : Behaviour
 
     protected override void OnEnable()
     {
-        var parent = GameObject.Find(ID == "point" ? "Player" : Controller.EffectsRootName);
+        var parent = GameObject.Find(ID == "point" ? ObjectNames.Player : Controller.EffectsRootName);
         if (parent != null) Transform.SetParent(parent.Transform, true);
         Destroy(GameObject, customDestroyTime > 0f ? customDestroyTime : DefaultLifetime);
     }

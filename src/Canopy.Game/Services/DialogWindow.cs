@@ -65,7 +65,7 @@ public class DialogWindow : Behaviour
     /// <summary>Opens the dialog (or replaces the message, buttons and callback of the open one).</summary>
     public void showDialog(DialogType dialogType, string message, DialogCallback? callback)
     {
-        PlaySound("UIQuestion");
+        PlaySound(SoundNames.UIQuestion);
         if (dialogPanel != null) dialogPanel.SetActive(true);
         // A dialog opened while the last one is still closing stays open: the pending hide is dropped.
         CancelInvoke(nameof(hideDialogPanel));
@@ -84,7 +84,7 @@ public class DialogWindow : Behaviour
     /// </summary>
     public void closeDialog(string? buttonID)
     {
-        PlaySound("UITap");
+        PlaySound(SoundNames.UITap);
         if (scaleTween != null) scaleTween.PlayReverse();
         Invoke(nameof(hideDialogPanel), HideDelay);
         if (buttonID == null || callback == null) return;

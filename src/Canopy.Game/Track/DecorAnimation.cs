@@ -29,7 +29,7 @@ public class DecorAnimation : Behaviour
 
     protected override void Awake()
     {
-        player = GameObject.Find("Player");
+        player = GameObject.Find(ObjectNames.Player);
         animator = GetComponent<Animator>();
         if (animator != null) animator.Enabled = false;
         decorAnimations.Add(this);

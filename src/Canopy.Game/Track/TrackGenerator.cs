@@ -93,7 +93,6 @@ public partial class TrackGenerator : Behaviour
 
     // ---- Names the generator relies on ----
 
-    public const string PlayerName = "Player";
     public const string TracksRootName = "TracksRoot";
     public const string TrackObjectsRootName = "TrackObjectsRoot";
     public const string TutorialSettingKey = "tutorial";
@@ -119,7 +118,7 @@ public partial class TrackGenerator : Behaviour
 
     protected override void Awake()
     {
-        player = GameObject.Find(PlayerName);
+        player = GameObject.Find(ObjectNames.Player);
         tracksRoot = GameObject.Find(TracksRootName);
         trackObjectsRoot = GameObject.Find(TrackObjectsRootName);
 

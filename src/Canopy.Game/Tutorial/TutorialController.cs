@@ -17,7 +17,6 @@ public class TutorialController : Behaviour
     public const string HandName = "sprHand";
     public const string MessageBoardName = "MessageBoxPanel";
     public const string MessageLabelName = "lblMessage";
-    public const string PlayerName = "Player";
     public const string RetryMessage = "Let's try it again !";
 
     /// <summary>Seconds a message stays on the board.</summary>
@@ -92,7 +91,7 @@ public class TutorialController : Behaviour
         if (triggerLock || collider == null) return;
         var globals = GameGlobals.Instance;
         if (globals != null && globals.messageBoxPanel != null) globals.messageBoxPanel.SetActive(true);
-        if (!string.Equals(collider.GameObject.Name, PlayerName, StringComparison.Ordinal)) return;
+        if (!string.Equals(collider.GameObject.Name, ObjectNames.Player, StringComparison.Ordinal)) return;
         if (globals == null || !globals.isInGamePlay()) return;
 
         Act(trigger.Name);
@@ -102,7 +101,7 @@ public class TutorialController : Behaviour
     /// <summary>The runner left a volume: the next volume may be handled.</summary>
     public void OnPlayerExit(GameObject trigger, Collider? collider)
     {
-        if (collider == null || !string.Equals(collider.GameObject.Name, PlayerName, StringComparison.Ordinal)) return;
+        if (collider == null || !string.Equals(collider.GameObject.Name, ObjectNames.Player, StringComparison.Ordinal)) return;
         var globals = GameGlobals.Instance;
         if (globals != null && globals.isInGamePlay()) triggerLock = false;
     }
@@ -174,22 +173,22 @@ public class TutorialController : Behaviour
     {
         switch (name)
         {
-            case "welcome": Message("Welcome to Tutorial !", "UITap", hideHand: false, resetRollHand: false); break;
-            case "learn": Message("Let's get learn some moves.", "UITap", false, false); break;
-            case "swipeInfo": Message("Now, swipe left or right to escape obstacles", "UITap", false, false); break;
-            case "rollInfo": Message("Swipe down for passing high obstacles", "UITap", false, false); break;
-            case "jumpInfo": Message("Swipe up for jumping over low obstacles", "UITap", false, true); break;
-            case "combatMode": Message("Uh Oh! A bad guy is waiting you over there !", "UITap", false, true); break;
-            case "karate": Message("Swipe down for beating the enemies", "UITap", false, true); break;
-            case "great1": Message("NICE !", "UICharacterSelect", true, false); break;
-            case "great2": Message("GREAT !", "UICharacterSelect", true, true); break;
-            case "great3": Message("AWESOME !", "UICharacterSelect", true, true); break;
-            case "great4": Message("WOW! FANTASTIC!", "UICharacterUnlock", true, true); break;
+            case "welcome": Message("Welcome to Tutorial !", SoundNames.UITap, hideHand: false, resetRollHand: false); break;
+            case "learn": Message("Let's get learn some moves.", SoundNames.UITap, false, false); break;
+            case "swipeInfo": Message("Now, swipe left or right to escape obstacles", SoundNames.UITap, false, false); break;
+            case "rollInfo": Message("Swipe down for passing high obstacles", SoundNames.UITap, false, false); break;
+            case "jumpInfo": Message("Swipe up for jumping over low obstacles", SoundNames.UITap, false, true); break;
+            case "combatMode": Message("Uh Oh! A bad guy is waiting you over there !", SoundNames.UITap, false, true); break;
+            case "karate": Message("Swipe down for beating the enemies", SoundNames.UITap, false, true); break;
+            case "great1": Message("NICE !", SoundNames.UICharacterSelect, true, false); break;
+            case "great2": Message("GREAT !", SoundNames.UICharacterSelect, true, true); break;
+            case "great3": Message("AWESOME !", SoundNames.UICharacterSelect, true, true); break;
+            case "great4": Message("WOW! FANTASTIC!", SoundNames.UICharacterUnlock, true, true); break;
             case "ready":
                 Settings.SetInt(SettingKey, 1);
                 _teaching = false;
                 SetScoresLock(false);
-                Message("That's it ! Now you're ready to play!", "PowerupLetterComplete", false, true);
+                Message("That's it ! Now you're ready to play!", SoundNames.PowerupLetterComplete, false, true);
                 break;
             case "handSwipe": Hand(handIconSwipeLRAnim); break;
             case "handJump": Hand(handIconJumpAnim); break;
@@ -216,7 +215,7 @@ public class TutorialController : Behaviour
             tween.ResetToBeginning();
             tween.PlayForward();
         }
-        PlaySound("UIWhistle");
+        PlaySound(SoundNames.UIWhistle);
     }
 
     private IEnumerator ShowMessageAfter(string msg, float delay)

@@ -9,26 +9,6 @@ namespace Canopy.Content.Tests.Audio;
 [Collection(LaunchOptionsCollection.Name)]
 public class SceneAudioTests
 {
-    /// <summary>Every name the game's code plays, stops or looks up, with the group it belongs to.</summary>
-    public static readonly TheoryData<string, string> GameSounds = new()
-    {
-        { "AmbianceJungle", "Ambients" },
-        { "MusicStart", "Musics" }, { "MusicPause", "Musics" }, { "MusicGameLoop", "Musics" },
-        { "MusicStumple", "Musics" }, { "VillainStumple", "Musics" }, { "MusicKungfu", "Musics" }, { "MusicScore", "Musics" },
-        { "PlayerFootSteps", "PlayerEffects" }, { "PlayerLeft", "PlayerEffects" }, { "PlayerRight", "PlayerEffects" },
-        { "PlayerJump", "PlayerEffects" }, { "PlayerLand", "PlayerEffects" }, { "PlayerDuck", "PlayerEffects" },
-        { "PlayerStumple", "PlayerEffects" }, { "PlayerOuch1", "PlayerEffects" }, { "PlayerOuch2", "PlayerEffects" },
-        { "PlayerOuch3", "PlayerEffects" }, { "PlayerOuch4", "PlayerEffects" }, { "PlayerDeath", "PlayerEffects" },
-        { "PlayerKarateSingle1", "PlayerEffects" }, { "PlayerKarateSingle2", "PlayerEffects" },
-        { "PlayerKarateSingle3", "PlayerEffects" }, { "PlayerKarateSingle4", "PlayerEffects" }, { "PlayerKarateMulti", "PlayerEffects" },
-        { "VillainHit1", "VillainEffects" }, { "VillainHit2", "VillainEffects" }, { "VillainHit3", "VillainEffects" }, { "VillainHit4", "VillainEffects" },
-        { "PowerupCoin", "Powerups" }, { "PowerupPoof", "Powerups" }, { "PowerupCollectVacuum", "Powerups" },
-        { "PowerupVacuumLoop", "Powerups" }, { "PowerupVacuumEnd", "Powerups" }, { "PowerupLetterStep", "Powerups" },
-        { "PowerupLetterComplete", "Powerups" }, { "PowerupEat", "Powerups" }, { "PowerupDefault", "Powerups" },
-        { "UIError", "UiEffects" }, { "UIQuestion", "UiEffects" }, { "UICharacterUnlock", "UiEffects" },
-        { "UICharacterSelect", "UiEffects" }, { "UITap", "UiEffects" }, { "UIWhistle", "UiEffects" },
-    };
-
     private static HeadlessHost Open(SettingsStore? settings = null, LaunchOptions? options = null)
     {
         ContentScenes.RegisterAll();
@@ -41,17 +21,16 @@ public class SceneAudioTests
     private static AudioController Controller => GameGlobals.Instance!.GetComponent<AudioController>()!;
 
     [Fact]
-    public void EveryGameSoundHasExactlyOneSourceOnItsGroupRootWithItsBankSettings()
+    public void Every_game_sound_has_exactly_one_source_on_its_group_root_with_its_bank_settings()
     {
         using var host = Open();
         var audio = Controller;
         var bank = SoundLibrary.Sounds.ToDictionary(s => s.Name);
-        foreach (var row in GameSounds)
+        foreach (var name in SoundNames.All)
         {
-            string name = (string)row[0], group = (string)row[1];
             var item = audio.getAudoClip(name);
             Assert.True(item != null, $"no source plays \"{name}\"");
-            Assert.Equal(group, item!.audioSource.GameObject.Name);
+            Assert.Equal(MainScene.AudioGroupNames[(int)bank[name].Group], item!.audioSource.GameObject.Name);
             Assert.Equal("Audio", item.audioSource.Transform.Parent!.GameObject.Name);
             Assert.Equal(bank[name].Loop, item.audioSource.Loop);
             Assert.Equal(bank[name].Volume, item.defaultVolume);
@@ -60,12 +39,12 @@ public class SceneAudioTests
         var all = audio.Groups.SelectMany(g => g).Select(i => i.ClipName).ToList();
         Assert.Equal(all.Count, all.Distinct().Count());
         Assert.Equal(SoundLibrary.Sounds.Count, all.Count);
-        Assert.Same(audio.getAudoClip("PlayerFootSteps"), audio.footSteps);
+        Assert.Same(audio.getAudoClip(SoundNames.PlayerFootSteps), audio.footSteps);
         Assert.Contains(host.World.FindObjectsOfType<IReportSection>(), s => s.ReportName == "sounds");
     }
 
     [Fact]
-    public void TheBankIsBuiltOnceForEveryScene()
+    public void The_bank_is_built_once_for_every_scene()
     {
         SoundLibrary.Preload();
         var first = SoundLibrary.Sounds;
@@ -80,15 +59,15 @@ public class SceneAudioTests
     [InlineData(false, 1, true)]
     [InlineData(true, 1, false)]
     [InlineData(false, 0, false)]
-    public void AMutedProgramOrTheStoredSwitchOffPlaysNothing(bool muted, int stored, bool heard)
+    public void A_muted_program_or_the_stored_switch_off_plays_nothing(bool muted, int stored, bool heard)
     {
         var settings = new SettingsStore();
         settings.SetInt("firstStart", 1);
         settings.SetInt("audio", stored);
         using var host = Open(settings, new LaunchOptions { Muted = muted });
         var audio = Controller;
-        audio.playSound("MusicStart", true);
-        audio.playSoundPitched("PowerupCoin", 1.2f);
+        audio.playSound(SoundNames.MusicStart, true);
+        audio.playSoundPitched(SoundNames.PowerupCoin, 1.2f);
         audio.handlePause(true);
         audio.handlePause(false);
         GameGlobals.Instance!.GetComponent<Canopy.Game.Controller>()!.Enabled = true;
@@ -97,9 +76,9 @@ public class SceneAudioTests
         var plays = host.World.GetSystem<AudioSystem>().PlayCounts;
         if (heard)
         {
-            Assert.Equal(2, plays["MusicStart"]); // the opening state's theme, then this call
-            Assert.Equal(1, plays["PlayerFootSteps"]);
-            Assert.True(audio.getAudoClip("MusicGameLoop")!.audioSource.IsPlaying);
+            Assert.Equal(2, plays[SoundNames.MusicStart]); // the opening state's theme, then this call
+            Assert.Equal(1, plays[SoundNames.PlayerFootSteps]);
+            Assert.True(audio.getAudoClip(SoundNames.MusicGameLoop)!.audioSource.IsPlaying);
         }
         else Assert.Empty(plays);
     }

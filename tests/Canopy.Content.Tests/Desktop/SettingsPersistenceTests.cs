@@ -67,7 +67,7 @@ public sealed class SettingsPersistenceTests : IDisposable
         HeadlessRunner.Run(session);
         var world = session.World;
         Assert.Equal(0.7f, world.Settings.GetFloat(AudioController.MusicVolumeKey), 3);
-        Assert.Equal(0.7f, GameGlobals.Instance!.audioController!.getAudoClip("MusicStart")!.audioSource.MixVolume, 3);
+        Assert.Equal(0.7f, GameGlobals.Instance!.audioController!.getAudoClip(SoundNames.MusicStart)!.audioSource.MixVolume, 3);
         Assert.Equal(Key.J, world.GetSystem<KeyBindings>().Get(GameAction.Jump, 0));
         Assert.True(world.GetSystem<DisplayPreferences>().ShowFrameRate);
         Assert.Equal(1, world.Settings.GetInt("audio"));

@@ -14,7 +14,7 @@ public class EndOfRunFlowTests : IDisposable
 
     private static bool Shown(string name) => GameObject.Find(name) != null;
 
-    private Transform Player => MainSceneFlow.Object("Player").Transform;
+    private Transform Player => MainSceneFlow.Object(ObjectNames.Player).Transform;
 
     /// <summary>A bale-sized obstacle across the middle lane, <paramref name="ahead"/> units in front of the runner.</summary>
     private void ObstacleAhead(float ahead)
@@ -41,17 +41,17 @@ public class EndOfRunFlowTests : IDisposable
 
     private void AssertGameOver()
     {
-        Assert.Equal("onGameOver", _f.State);
+        Assert.Equal(GameGlobals.GameOverStateName, _f.State);
         Assert.False(_f.Runner.Enabled);
         Assert.True(_f.Runner.isGameOver);
         Assert.True(Shown(MainScene.GameOverPanelName));
-        Assert.Equal("death", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Death, _f.PlayerAnimation);
     }
 
     /// <summary>A fresh run: from the start, at 40, lane 0, nothing of the last run left.</summary>
     private void AssertFreshRun()
     {
-        Assert.Equal("OnGameRunning", _f.State);
+        Assert.Equal(GameGlobals.GameRunningStateName, _f.State);
         Assert.True(_f.Runner.Enabled);
         Assert.False(_f.Runner.isGameOver);
         Assert.InRange(Player.Position.Z, 0f, 3f);
@@ -77,7 +77,7 @@ public class EndOfRunFlowTests : IDisposable
         AssertGameOver();
         Assert.True(_f.Globals.audioController!.getAudoClip(MainScene.GameOverSound)!.audioSource.IsPlaying);
         _f.Host.RunFor(3f);
-        Assert.Equal("onGameOver", _f.State); // the stuck check does not fire again after the end
+        Assert.Equal(GameGlobals.GameOverStateName, _f.State); // the stuck check does not fire again after the end
 
         // Enter presses the focused Play again.
         _f.Host.Script.Key(_f.Host.World.UnscaledTime, Key.Enter);
@@ -94,9 +94,9 @@ public class EndOfRunFlowTests : IDisposable
         _f.Host.RunFor(1f);
         Crash();
         _f.Escape();
-        Assert.Equal("OnOpeningScene", _f.State);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
         Assert.False(Shown(MainScene.GameOverPanelName));
-        Assert.Equal("lookAround", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.LookAround, _f.PlayerAnimation);
 
         _f.Host.RunFor(20f);
         _f.Click("OpeningMenu/PlayButton");
@@ -113,7 +113,7 @@ public class EndOfRunFlowTests : IDisposable
         Assert.True(Player.Position.Z > 200f);
         _f.Escape();
         _f.Click("PausePanel/PauseWindow/MenuButton");
-        Assert.Equal("OnOpeningScene", _f.State);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
 
         _f.Host.RunFor(10f);
         _f.Click("OpeningMenu/PlayButton");
@@ -153,10 +153,10 @@ public class EndOfRunFlowTests : IDisposable
         Assert.Equal(MainScene.HighScoreStateName, _f.State);
         Assert.True(Shown(MainScene.HighScorePanelName) && Shown(GameGlobals.HighScoreStageName));
         Assert.False(Shown(MainScene.GameOverPanelName));
-        Assert.Equal("hiphop", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.HipHop, _f.PlayerAnimation);
         Assert.Equal(GameGlobals.HighScoreHolderName, _f.Globals.playerController!.Transform.Parent!.GameObject.Name);
         // In front of the camera, in the middle of the view, full size, facing it.
-        var camera = MainSceneFlow.Object("Main Camera").Transform;
+        var camera = MainSceneFlow.Object(ObjectNames.MainCamera).Transform;
         var model = _f.Globals.playerController.Transform;
         var seen = camera.InverseTransformPoint(model.Position);
         Assert.InRange(seen.Z, 7f, 12f);

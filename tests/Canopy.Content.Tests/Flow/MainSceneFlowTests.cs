@@ -17,7 +17,7 @@ public class MainSceneFlowTests : IDisposable
 
     private void AssertOpening()
     {
-        Assert.Equal("OnOpeningScene", _f.State);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
         Assert.False(_f.Runner.Enabled);
         Assert.True(Shown("OpeningMenu"));
         Assert.False(Shown("PausePanel"));
@@ -25,7 +25,7 @@ public class MainSceneFlowTests : IDisposable
 
     private void AssertRunning()
     {
-        Assert.Equal("OnGameRunning", _f.State);
+        Assert.Equal(GameGlobals.GameRunningStateName, _f.State);
         Assert.True(_f.Runner.Enabled);
         Assert.False(Shown("OpeningMenu"));
         Assert.False(Shown("PausePanel"));
@@ -33,7 +33,7 @@ public class MainSceneFlowTests : IDisposable
 
     private void AssertPaused()
     {
-        Assert.Equal("onPauseGame", _f.State);
+        Assert.Equal(GameGlobals.PauseGameStateName, _f.State);
         Assert.False(_f.Runner.Enabled);
         Assert.True(Shown("PausePanel"));
     }
@@ -43,7 +43,7 @@ public class MainSceneFlowTests : IDisposable
     {
         AssertOpening();
         Assert.Equal("Canopy", MainSceneFlow.Object("OpeningMenu/TitleBanner/Title").GetComponent<Label>()!.Text);
-        Assert.Equal("lookAround", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.LookAround, _f.PlayerAnimation);
 
         var section = _f.Host.World.AllObjects
             .SelectMany(go => go.GetComponents<IReportSection>())
@@ -56,28 +56,28 @@ public class MainSceneFlowTests : IDisposable
     [Fact]
     public void Play_starts_the_run_and_the_back_button_pauses_and_resumes_it()
     {
-        var player = MainSceneFlow.Object("Player").Transform;
+        var player = MainSceneFlow.Object(ObjectNames.Player).Transform;
         float waiting = player.Position.Z;
         _f.Host.RunFor(0.5f);
         Assert.Equal(waiting, player.Position.Z);
 
         _f.Click("OpeningMenu/PlayButton");
         AssertRunning();
-        Assert.Equal("run", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Run, _f.PlayerAnimation);
         float started = player.Position.Z;
         _f.Host.RunFor(0.5f);
         Assert.True(player.Position.Z > started + 1f, "the runner runs");
 
         _f.Escape();
         AssertPaused();
-        Assert.Equal("Idle", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Idle, _f.PlayerAnimation);
         float stopped = player.Position.Z;
         _f.Host.RunFor(0.5f);
         Assert.Equal(stopped, player.Position.Z);
 
         _f.Escape();
         AssertRunning();
-        Assert.Equal("run", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Run, _f.PlayerAnimation);
 
         _f.Escape();
         AssertPaused();
@@ -104,12 +104,12 @@ public class MainSceneFlowTests : IDisposable
 
         _f.Click("PausePanel/PauseWindow/ResumeButton");
         AssertRunning();
-        Assert.Equal("run", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.Run, _f.PlayerAnimation);
 
         _f.Escape();
         _f.Click("PausePanel/PauseWindow/MenuButton");
         AssertOpening();
-        Assert.Equal("lookAround", _f.PlayerAnimation);
+        Assert.Equal(RunnerStates.LookAround, _f.PlayerAnimation);
 
         _f.Click("OpeningMenu/PlayButton");
         AssertRunning();
@@ -138,8 +138,8 @@ public class MainSceneFlowTests : IDisposable
         Assert.All(buttons, b => Assert.Equal(b.GetComponent<ButtonEvents>()!.IsActiveAndEnabled ? 1 : 0, b.OnClick.Count));
 
         var globals = _f.Globals;
-        Assert.Equal("OnOpeningScene", globals.openingSceneState!.GameObject.Name);
-        Assert.Equal("onPauseGame", globals.pauseGameState!.GameObject.Name);
-        Assert.Equal("OnGameRunning", globals.resumeGameState!.returnToState!.GameObject.Name);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, globals.openingSceneState!.GameObject.Name);
+        Assert.Equal(GameGlobals.PauseGameStateName, globals.pauseGameState!.GameObject.Name);
+        Assert.Equal(GameGlobals.GameRunningStateName, globals.resumeGameState!.returnToState!.GameObject.Name);
     }
 }

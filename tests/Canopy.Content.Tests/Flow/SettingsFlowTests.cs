@@ -36,16 +36,16 @@ public sealed class SettingsFlowTests : IDisposable
         var toggle = MainSceneFlow.Object("OpeningMenu/SoundSwitch/SoundToggle").GetComponent<ToggleButton>()!;
         _f.Host.RunFor(0.6f);
         Assert.True(toggle.toggleState);
-        Assert.True(Source("MusicStart").IsPlaying && Source("AmbianceJungle").IsPlaying);
+        Assert.True(Source(SoundNames.MusicStart).IsPlaying && Source(SoundNames.AmbianceJungle).IsPlaying);
 
         _f.Click("OpeningMenu/SoundSwitch/SoundToggle");
         Assert.Equal(0, Store.GetInt("audio", 9));
         _f.Host.RunFor(0.6f);
-        Assert.False(Source("MusicStart").IsPlaying || Source("AmbianceJungle").IsPlaying);
+        Assert.False(Source(SoundNames.MusicStart).IsPlaying || Source(SoundNames.AmbianceJungle).IsPlaying);
 
         _f.Click("OpeningMenu/SoundSwitch/SoundToggle");
         Assert.Equal(1, Store.GetInt("audio"));
-        Assert.True(Source("MusicStart").IsPlaying && Source("AmbianceJungle").IsPlaying);
+        Assert.True(Source(SoundNames.MusicStart).IsPlaying && Source(SoundNames.AmbianceJungle).IsPlaying);
     }
 
     [Fact]
@@ -58,15 +58,15 @@ public sealed class SettingsFlowTests : IDisposable
         Tap(Key.Left);
         Tap(Key.Left);
         Assert.Equal(0.8f, Store.GetFloat(AudioController.MusicVolumeKey), 3);
-        Assert.Equal(0.8f, Source("MusicStart").MixVolume, 3);
-        Assert.Equal(1f, Source("UITap").MixVolume);
+        Assert.Equal(0.8f, Source(SoundNames.MusicStart).MixVolume, 3);
+        Assert.Equal(1f, Source(SoundNames.UITap).MixVolume);
         Tap(Key.Down); // to the effects slider
         Tap(Key.Left);
-        Assert.Equal(0.9f, Source("UITap").MixVolume, 3);
+        Assert.Equal(0.9f, Source(SoundNames.UITap).MixVolume, 3);
 
         _f.Escape();
         Assert.False(Settings.IsOpen);
-        Assert.Equal("OnOpeningScene", _f.State);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
         Assert.False(MainSceneFlow.Object("DialogCanvas/DialogWindow/DialogPanel").ActiveInHierarchy);
         _f.Escape();
         Assert.True(GameObject.Find("DialogPanel") != null); // the back button works again
@@ -87,8 +87,8 @@ public sealed class SettingsFlowTests : IDisposable
         _f.Host.Script.Pointer(_f.Host.World.UnscaledTime, false, r.X + 0.6f * r.Width, y);
         _f.Host.RunFrames(2);
         Assert.Equal(0.6f, Store.GetFloat(AudioController.EffectsVolumeKey), 2);
-        Assert.Equal(0.6f, Source("UITap").MixVolume, 2);
-        Assert.Equal(1f, Source("MusicStart").MixVolume);
+        Assert.Equal(0.6f, Source(SoundNames.UITap).MixVolume, 2);
+        Assert.Equal(1f, Source(SoundNames.MusicStart).MixVolume);
         Assert.Equal(0.6f, slider.Fill!.FillAmount, 2);
     }
 
@@ -97,12 +97,12 @@ public sealed class SettingsFlowTests : IDisposable
     {
         _f.Click("OpeningMenu/PlayButton");
         _f.Escape();
-        Assert.Equal("onPauseGame", _f.State);
+        Assert.Equal(GameGlobals.PauseGameStateName, _f.State);
         _f.Click("PausePanel/PauseWindow/PauseSettingsButton");
         Assert.True(Settings.IsOpen);
         _f.Escape();
         Assert.False(Settings.IsOpen);
-        Assert.Equal("onPauseGame", _f.State);
+        Assert.Equal(GameGlobals.PauseGameStateName, _f.State);
         Assert.True(MainSceneFlow.Object("PausePanel").ActiveSelf);
     }
 

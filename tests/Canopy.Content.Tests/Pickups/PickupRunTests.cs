@@ -14,7 +14,7 @@ public sealed class PickupRunTests
     {
         // Only coins are heard: the runner's own contact handling is off, so whatever the track
         // lays in the lane ahead does not end the run.
-        var model = GameObject.Find("playerController")!;
+        var model = GameObject.Find(ObjectNames.PlayerModel)!;
         scene.Runner.characterColliderTrigger!.Enabled = false;
         var relay = model.AddComponent<ColliderTrigger>();
         relay.OnEnter += other =>

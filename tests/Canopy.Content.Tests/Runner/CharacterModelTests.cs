@@ -1,6 +1,7 @@
 using System.Numerics;
 using Canopy.Content.Models.Characters;
 using Canopy.Engine;
+using Canopy.Game;
 
 namespace Canopy.Content.Tests.Runner;
 
@@ -23,7 +24,7 @@ public sealed class CharacterModelTests
         using var host = new HeadlessHost();
         var model = Build(host, id);
         var t = model.Transform;
-        Assert.Equal("playerController", model.Name);
+        Assert.Equal(ObjectNames.PlayerModel, model.Name);
 
         var shield = t.Find("Root/spiral2");
         Assert.NotNull(shield);

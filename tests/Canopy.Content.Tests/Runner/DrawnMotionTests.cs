@@ -1,18 +1,19 @@
 using Canopy.Content.Scenes.Main;
 using Canopy.Engine;
+using Canopy.Game;
 
 namespace Canopy.Content.Tests.Runner;
 
 public sealed class DrawnMotionTests
 {
     [Fact]
-    public void TheRunningRunnerAndTheCameraAreDrawnMovingInEveryFrame()
+    public void The_running_runner_and_the_camera_are_drawn_moving_in_every_frame()
     {
         ContentScenes.RegisterAll();
         using var host = HeadlessHost.WithScene(MainScene.Name, options: new LaunchOptions { Autoplay = true, Muted = true });
         host.RunFor(4f);
         var render = host.World.GetSystem<RenderWorld>();
-        var player = GameObject.Find("Player")!.Transform;
+        var player = GameObject.Find(ObjectNames.Player)!.Transform;
         var camera = Camera.Main!.Transform;
 
         render.PrepareDrawnMotion();

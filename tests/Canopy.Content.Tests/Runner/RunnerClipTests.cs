@@ -1,17 +1,17 @@
 using System.Numerics;
+using System.Reflection;
 using Canopy.Content.Animation;
 using Canopy.Content.Models.Characters;
 using Canopy.Engine;
+using Canopy.Game;
 
 namespace Canopy.Content.Tests.Runner;
 
 public sealed class RunnerClipTests
 {
-    /// <summary>Every state the game's code and the scene's bindings play on a runner.</summary>
-    public static TheoryData<string> PlayedStates => new()
-    {
-        "run", "jump", "roll", "lookAround", "hiphop", "kickFlying", "kickHurricane",
-    };
+    /// <summary>Every state the game's code and the scene's bindings play on a runner: the names of <see cref="RunnerStates"/>.</summary>
+    public static TheoryData<string> PlayedStates => new(typeof(RunnerStates).GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!));
 
     public static TheoryData<string, int> StatesOnBothSkeletons()
     {
@@ -37,9 +37,9 @@ public sealed class RunnerClipTests
     {
         var c = RunnerClips.Controller;
         Assert.Equal(RunnerClips.Idle, c.DefaultStateName);
-        foreach (var looping in new[] { "run", "roll", "lookAround", "hiphop", "Idle" }) Assert.True(c.GetState(looping)!.Loop, looping);
-        foreach (var once in new[] { "jump", "kickFlying", "kickHurricane", "stumble", "death" }) Assert.False(c.GetState(once)!.Loop, once);
-        Assert.InRange(c.GetState("run")!.Length, 0.5f, 0.7f);
+        foreach (var looping in new[] { RunnerStates.Run, RunnerStates.Roll, RunnerStates.LookAround, RunnerStates.HipHop, RunnerStates.Idle }) Assert.True(c.GetState(looping)!.Loop, looping);
+        foreach (var once in new[] { RunnerStates.Jump, RunnerStates.KickFlying, RunnerStates.KickHurricane, RunnerStates.Stumble, RunnerStates.Death }) Assert.False(c.GetState(once)!.Loop, once);
+        Assert.InRange(c.GetState(RunnerStates.Run)!.Length, 0.5f, 0.7f);
     }
 
     [Theory]
@@ -54,9 +54,9 @@ public sealed class RunnerClipTests
         var posed = Snapshot(model!);
         // The arms, and for all but the idle poses the legs, turn; and the spine of either skeleton flavour is reached.
         Assert.True(Moved(rest, posed, "LeftArm") || Moved(rest, posed, "RightArm"), "arms still");
-        if (state is not ("Idle" or "lookAround" or "stumble"))
+        if (state is not (RunnerStates.Idle or RunnerStates.LookAround or RunnerStates.Stumble))
             Assert.True(Moved(rest, posed, "LeftUpLeg") || Moved(rest, posed, "RightUpLeg"), "legs still");
-        if (state is "run" or "roll" or "stumble" or "hiphop")
+        if (state is RunnerStates.Run or RunnerStates.Roll or RunnerStates.Stumble or RunnerStates.HipHop)
             Assert.True(Moved(rest, posed, character == 0 ? "mixamorig:Spine1" : "Spine1") || Moved(rest, posed, character == 0 ? "mixamorig:Spine2" : "Spine2"), "spine still");
     }
 
@@ -65,7 +65,7 @@ public sealed class RunnerClipTests
     {
         using var host = new HeadlessHost();
         var model = Build(host, 0);
-        Pose(host, model, "run", 0.25f);
+        Pose(host, model, RunnerStates.Run, 0.25f);
         var rightFoot = CharacterModelTests.FindPart(model, "RightFoot").Transform.Position;
         var leftFoot = CharacterModelTests.FindPart(model, "LeftFoot").Transform.Position;
         var rightHand = CharacterModelTests.FindPart(model, "RightHand").Transform.Position;
@@ -73,7 +73,7 @@ public sealed class RunnerClipTests
         Assert.True(rightFoot.Z > leftFoot.Z + 0.5f, $"feet {rightFoot} {leftFoot}");
         Assert.True(leftHand.Z > rightHand.Z + 0.3f, $"hands {rightHand} {leftHand}");
 
-        Pose(host, model, "run", 0.75f);
+        Pose(host, model, RunnerStates.Run, 0.75f);
         rightFoot = CharacterModelTests.FindPart(model, "RightFoot").Transform.Position;
         leftFoot = CharacterModelTests.FindPart(model, "LeftFoot").Transform.Position;
         Assert.True(leftFoot.Z > rightFoot.Z + 0.5f);
@@ -94,7 +94,7 @@ public sealed class RunnerClipTests
     {
         using var host = new HeadlessHost();
         var model = Build(host, character);
-        Pose(host, model, "roll", time);
+        Pose(host, model, RunnerStates.Roll, time);
         var (min, max) = RunnerScene.WorldBounds(model);
         // The rolling collider is 1.4 tall; the ball keeps near it and off the ground's inside.
         Assert.InRange(min.Y, -0.15f, 0.5f);
@@ -109,9 +109,9 @@ public sealed class RunnerClipTests
         var model = Build(host, 3);
         var knee = CharacterModelTests.FindPart(model, "RightLeg").Transform;
         float restKnee = knee.Position.Y;
-        Pose(host, model, "jump", 0.45f);
+        Pose(host, model, RunnerStates.Jump, 0.45f);
         Assert.True(knee.Position.Y > restKnee + 0.3f);
-        Pose(host, model, "jump", 1f);
+        Pose(host, model, RunnerStates.Jump, 1f);
         Assert.True(knee.Position.Y < restKnee + 0.15f);
     }
 
@@ -121,10 +121,10 @@ public sealed class RunnerClipTests
         using var host = new HeadlessHost();
         var model = Build(host, 0);
         var root = model.Transform.Find("Root")!;
-        Pose(host, model, "kickHurricane", 0.45f);
+        Pose(host, model, RunnerStates.KickHurricane, 0.45f);
         var facing = Vector3.Transform(Vector3.UnitZ, root.LocalRotation);
         Assert.True(facing.Z < 0f, $"facing {facing}");
-        Pose(host, model, "kickHurricane", 1f);
+        Pose(host, model, RunnerStates.KickHurricane, 1f);
         facing = Vector3.Transform(Vector3.UnitZ, root.LocalRotation);
         Assert.True(facing.Z > 0.99f);
     }

@@ -18,7 +18,7 @@ public sealed class RunnerPlayTests
         Assert.Equal(1, scene.Runner.trackIndex);
         Assert.Equal(6f, scene.Player.Transform.Position.X, 2);
         Assert.True(scene.Player.Transform.Position.Z > 20f, "the runner does not run");
-        Assert.Equal("run", scene.Runner.playerAnimator!.CurrentStateName);
+        Assert.Equal(RunnerStates.Run, scene.Runner.playerAnimator!.CurrentStateName);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class RunnerPlayTests
         {
             scene.Host.Step();
             peak = MathF.Max(peak, scene.Player.Transform.Position.Y);
-            if (i == 20) Assert.Equal("jump", runner.playerAnimator!.CurrentStateName);
+            if (i == 20) Assert.Equal(RunnerStates.Jump, runner.playerAnimator!.CurrentStateName);
             sawPuff |= effects.Children.Any(c => c.GameObject.Name.StartsWith(EffectTemplates.Puff, StringComparison.Ordinal));
         }
         Assert.InRange(peak, 9f, 10.5f);
@@ -46,7 +46,7 @@ public sealed class RunnerPlayTests
         Assert.True(runner.characterController.IsGrounded);
         Assert.Equal(0f, scene.Player.Transform.Position.Y, 1);
         Assert.True(sawPuff, "no landing puff");
-        Assert.Equal("run", runner.playerAnimator!.CurrentStateName);
+        Assert.Equal(RunnerStates.Run, runner.playerAnimator!.CurrentStateName);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class RunnerPlayTests
         using var scene = new RunnerScene();
         scene.Runner.doAnCameraEffect();
         scene.Host.Step();
-        var cam = GameObject.Find("Main Camera")!.Transform;
+        var cam = GameObject.Find(ObjectNames.MainCamera)!.Transform;
         var effect = cam.Children.Single(c => c.GameObject.Name.StartsWith(EffectTemplates.CameraExplosion, StringComparison.Ordinal));
         Assert.Equal(new Vector3(0f, -1f, 3f), effect.LocalPosition);
         scene.Host.RunFor(0.6f);

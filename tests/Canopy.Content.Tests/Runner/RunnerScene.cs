@@ -24,7 +24,7 @@ public sealed class RunnerScene : IDisposable
 
     public Controller Runner => Controller.Instance!;
 
-    public GameObject Player => GameObject.Find("Player")!;
+    public GameObject Player => GameObject.Find(ObjectNames.Player)!;
 
     /// <summary>Enters the running state when the scene has one (the start hook runs the runner otherwise) and lets a frame pass.</summary>
     public void StartRun()

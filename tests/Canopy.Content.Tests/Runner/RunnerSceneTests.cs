@@ -40,7 +40,7 @@ public sealed class RunnerSceneTests
         Assert.Same(runner.playerRuntimeAnimController, runner.playerAnimator!.Controller);
         Assert.Same(globals.GetComponent<TouchController>(), globals.touchController);
 
-        var cam = GameObject.Find("Main Camera")!;
+        var cam = GameObject.Find(ObjectNames.MainCamera)!;
         Assert.Equal("MainCamera", cam.Tag);
         Assert.Same(cam.GetComponent<Camera>(), globals.mainCamera);
         Assert.Same(cam.GetComponent<TweenFieldOfView>(), globals.cameraFovEffetc);

@@ -1,7 +1,9 @@
 using System;
 using System.Linq;
+using System.Reflection;
 using Canopy.Content.Sounds;
 using Xunit;
+using Canopy.Game;
 
 namespace Canopy.Content.Tests.Sounds;
 
@@ -9,61 +11,64 @@ namespace Canopy.Content.Tests.Sounds;
 [Collection(SoundBankCollection.Name)]
 public sealed class SoundBankTests(SoundBankFixture bank)
 {
-    /// <summary>Every sound the game code asks for, with the length it was designed around (seconds).</summary>
+    /// <summary>Every sound, with its bus, loop flag and the length it was designed around (seconds).</summary>
     public static readonly TheoryData<string, SoundGroup, bool, double, double> Catalogue = new()
     {
-        { "AmbianceJungle", SoundGroup.Ambients, true, 7.5, 8.5 },
-        { "MusicStart", SoundGroup.Musics, true, 8, 20 },
-        { "MusicGameLoop", SoundGroup.Musics, true, 8, 16 },
-        { "MusicPause", SoundGroup.Musics, true, 6, 20 },
-        { "MusicScore", SoundGroup.Musics, false, 3, 4 },
-        { "MusicKungfu", SoundGroup.Musics, true, 6, 20 },
-        { "MusicStumple", SoundGroup.Musics, true, 2.5, 3.5 },
-        { "VillainStumple", SoundGroup.Musics, false, 0.5, 2.5 },
-        { "PlayerFootSteps", SoundGroup.PlayerEffects, true, 0.5, 4 },
-        { "PlayerLeft", SoundGroup.PlayerEffects, false, 0.1, 0.6 },
-        { "PlayerRight", SoundGroup.PlayerEffects, false, 0.1, 0.6 },
-        { "PlayerJump", SoundGroup.PlayerEffects, false, 0.2, 0.8 },
-        { "PlayerLand", SoundGroup.PlayerEffects, false, 0.15, 0.8 },
-        { "PlayerDuck", SoundGroup.PlayerEffects, false, 0.45, 0.75 },
-        { "PlayerStumple", SoundGroup.PlayerEffects, false, 0.2, 1 },
-        { "PlayerOuch1", SoundGroup.PlayerEffects, false, 0.2, 0.8 },
-        { "PlayerOuch2", SoundGroup.PlayerEffects, false, 0.2, 0.8 },
-        { "PlayerOuch3", SoundGroup.PlayerEffects, false, 0.2, 0.8 },
-        { "PlayerOuch4", SoundGroup.PlayerEffects, false, 0.2, 0.8 },
-        { "PlayerDeath", SoundGroup.PlayerEffects, false, 0.8, 2.5 },
-        { "PlayerKarateSingle1", SoundGroup.PlayerEffects, false, 0.15, 0.8 },
-        { "PlayerKarateSingle2", SoundGroup.PlayerEffects, false, 0.15, 0.8 },
-        { "PlayerKarateSingle3", SoundGroup.PlayerEffects, false, 0.15, 0.8 },
-        { "PlayerKarateSingle4", SoundGroup.PlayerEffects, false, 0.15, 0.8 },
-        { "PlayerKarateMulti", SoundGroup.PlayerEffects, false, 0.8, 2 },
-        { "VillainHit1", SoundGroup.VillainEffects, false, 0.1, 0.6 },
-        { "VillainHit2", SoundGroup.VillainEffects, false, 0.1, 0.6 },
-        { "VillainHit3", SoundGroup.VillainEffects, false, 0.1, 0.6 },
-        { "VillainHit4", SoundGroup.VillainEffects, false, 0.1, 0.6 },
-        { "PowerupCoin", SoundGroup.Powerups, false, 0.08, 0.35 },
-        { "PowerupPoof", SoundGroup.Powerups, false, 0.15, 0.8 },
-        { "PowerupCollectVacuum", SoundGroup.Powerups, false, 0.3, 1.5 },
-        { "PowerupVacuumLoop", SoundGroup.Powerups, true, 0.5, 4 },
-        { "PowerupVacuumEnd", SoundGroup.Powerups, false, 0.3, 1.2 },
-        { "PowerupLetterStep", SoundGroup.Powerups, false, 0.05, 0.4 },
-        { "PowerupLetterComplete", SoundGroup.Powerups, false, 0.4, 1.5 },
-        { "PowerupEat", SoundGroup.Powerups, false, 0.2, 0.8 },
-        { "PowerupDefault", SoundGroup.Powerups, false, 0.02, 0.15 },
-        { "UIError", SoundGroup.UiEffects, false, 0.15, 0.6 },
-        { "UIQuestion", SoundGroup.UiEffects, false, 0.2, 0.8 },
-        { "UICharacterUnlock", SoundGroup.UiEffects, false, 0.6, 2.5 },
-        { "UICharacterSelect", SoundGroup.UiEffects, false, 0.08, 0.5 },
-        { "UITap", SoundGroup.UiEffects, false, 0.01, 0.1 },
-        { "UIWhistle", SoundGroup.UiEffects, false, 0.3, 1.5 },
+        { SoundNames.AmbianceJungle, SoundGroup.Ambients, true, 7.5, 8.5 },
+        { SoundNames.MusicStart, SoundGroup.Musics, true, 8, 20 },
+        { SoundNames.MusicGameLoop, SoundGroup.Musics, true, 8, 16 },
+        { SoundNames.MusicPause, SoundGroup.Musics, true, 6, 20 },
+        { SoundNames.MusicScore, SoundGroup.Musics, false, 3, 4 },
+        { SoundNames.MusicKungfu, SoundGroup.Musics, true, 6, 20 },
+        { SoundNames.MusicStumple, SoundGroup.Musics, true, 2.5, 3.5 },
+        { SoundNames.VillainStumple, SoundGroup.Musics, false, 0.5, 2.5 },
+        { SoundNames.PlayerFootSteps, SoundGroup.PlayerEffects, true, 0.5, 4 },
+        { SoundNames.PlayerLeft, SoundGroup.PlayerEffects, false, 0.1, 0.6 },
+        { SoundNames.PlayerRight, SoundGroup.PlayerEffects, false, 0.1, 0.6 },
+        { SoundNames.PlayerJump, SoundGroup.PlayerEffects, false, 0.2, 0.8 },
+        { SoundNames.PlayerLand, SoundGroup.PlayerEffects, false, 0.15, 0.8 },
+        { SoundNames.PlayerDuck, SoundGroup.PlayerEffects, false, 0.45, 0.75 },
+        { SoundNames.PlayerStumple, SoundGroup.PlayerEffects, false, 0.2, 1 },
+        { SoundNames.PlayerOuch1, SoundGroup.PlayerEffects, false, 0.2, 0.8 },
+        { SoundNames.PlayerOuch2, SoundGroup.PlayerEffects, false, 0.2, 0.8 },
+        { SoundNames.PlayerOuch3, SoundGroup.PlayerEffects, false, 0.2, 0.8 },
+        { SoundNames.PlayerOuch4, SoundGroup.PlayerEffects, false, 0.2, 0.8 },
+        { SoundNames.PlayerDeath, SoundGroup.PlayerEffects, false, 0.8, 2.5 },
+        { SoundNames.PlayerKarateSingle1, SoundGroup.PlayerEffects, false, 0.15, 0.8 },
+        { SoundNames.PlayerKarateSingle2, SoundGroup.PlayerEffects, false, 0.15, 0.8 },
+        { SoundNames.PlayerKarateSingle3, SoundGroup.PlayerEffects, false, 0.15, 0.8 },
+        { SoundNames.PlayerKarateSingle4, SoundGroup.PlayerEffects, false, 0.15, 0.8 },
+        { SoundNames.PlayerKarateMulti, SoundGroup.PlayerEffects, false, 0.8, 2 },
+        { SoundNames.VillainHit1, SoundGroup.VillainEffects, false, 0.1, 0.6 },
+        { SoundNames.VillainHit2, SoundGroup.VillainEffects, false, 0.1, 0.6 },
+        { SoundNames.VillainHit3, SoundGroup.VillainEffects, false, 0.1, 0.6 },
+        { SoundNames.VillainHit4, SoundGroup.VillainEffects, false, 0.1, 0.6 },
+        { SoundNames.PowerupCoin, SoundGroup.Powerups, false, 0.08, 0.35 },
+        { SoundNames.PowerupPoof, SoundGroup.Powerups, false, 0.15, 0.8 },
+        { SoundNames.PowerupCollectVacuum, SoundGroup.Powerups, false, 0.3, 1.5 },
+        { SoundNames.PowerupVacuumLoop, SoundGroup.Powerups, true, 0.5, 4 },
+        { SoundNames.PowerupVacuumEnd, SoundGroup.Powerups, false, 0.3, 1.2 },
+        { SoundNames.PowerupLetterStep, SoundGroup.Powerups, false, 0.05, 0.4 },
+        { SoundNames.PowerupLetterComplete, SoundGroup.Powerups, false, 0.4, 1.5 },
+        { SoundNames.PowerupEat, SoundGroup.Powerups, false, 0.2, 0.8 },
+        { SoundNames.PowerupDefault, SoundGroup.Powerups, false, 0.02, 0.15 },
+        { SoundNames.UIError, SoundGroup.UiEffects, false, 0.15, 0.6 },
+        { SoundNames.UIQuestion, SoundGroup.UiEffects, false, 0.2, 0.8 },
+        { SoundNames.UICharacterUnlock, SoundGroup.UiEffects, false, 0.6, 2.5 },
+        { SoundNames.UICharacterSelect, SoundGroup.UiEffects, false, 0.08, 0.5 },
+        { SoundNames.UITap, SoundGroup.UiEffects, false, 0.01, 0.1 },
+        { SoundNames.UIWhistle, SoundGroup.UiEffects, false, 0.3, 1.5 },
     };
 
     [Fact]
-    public void Bank_holds_every_game_sound_exactly_once()
+    public void Bank_holds_every_sound_name_exactly_once()
     {
-        var expected = Catalogue.Select(row => (string)row[0]).OrderBy(n => n, StringComparer.Ordinal);
-        var names = SoundBank.Definitions.Select(d => d.Name).OrderBy(n => n, StringComparer.Ordinal);
-        Assert.Equal(expected, names);
+        var expected = SoundNames.All.Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(expected.Count, expected.Distinct().Count());
+        var constants = typeof(SoundNames).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
+        Assert.Equal(expected, constants.Order(StringComparer.Ordinal));
+        Assert.Equal(expected, SoundBank.Definitions.Select(d => d.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(expected, Catalogue.Select(row => (string)row[0]).Order(StringComparer.Ordinal));
     }
 
     [Theory]

@@ -22,9 +22,9 @@ public sealed class TutorialRunTests : IDisposable
         Assert.Equal(GameGlobals.GameRunningStateName, _f.State);
         Assert.Equal(0, Settings.GetInt(TutorialController.SettingKey, 0));
 
-        int taps = Plays("UITap");
+        int taps = Plays(SoundNames.UITap);
         Assert.True(_f.Host.RunUntil(() => TutorialController.instance?.lblMessage?.Text == "Welcome to Tutorial !", 3f), "no welcome");
-        Assert.True(Plays("UITap") > taps);
+        Assert.True(Plays(SoundNames.UITap) > taps);
         var tutorial = TutorialController.instance!;
         Assert.Equal("tutorial", tutorial.GetComponent<Track>()!.ID);
         Assert.True(tutorial.messageBoardTween!.IsForward);

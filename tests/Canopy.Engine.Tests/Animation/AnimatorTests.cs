@@ -55,7 +55,7 @@ public class AnimatorTests
         Assert.True(MathUtil.Angle(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void PlaysTheDefaultStateFromItsStartAndAdvancesWithSpeed()
+    public void Plays_the_default_state_from_its_start_and_advances_with_speed()
     {
         var h = new Hero();
         Assert.Equal("wave", h.Animator.CurrentStateName);
@@ -79,7 +79,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void PlayingTheCurrentStateWithoutATimeKeepsItGoing()
+    public void Playing_the_current_state_without_a_time_keeps_it_going()
     {
         var h = new Hero();
         h.Host.Step(0.25f);
@@ -91,7 +91,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void NonLoopingStateHoldsItsLastPoseAndReportsFinished()
+    public void Non_looping_state_holds_its_last_pose_and_reports_finished()
     {
         var h = new Hero();
         h.Animator.Play("lift", 0, 0f);
@@ -106,7 +106,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void PartsTheNewClipDoesNotTouchReturnToRest()
+    public void Parts_the_new_clip_does_not_touch_return_to_rest()
     {
         var h = new Hero();
         h.Host.Step(0.25f);
@@ -118,7 +118,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void CrossFadeBlendsTheTwoPosesOverTheTransition()
+    public void Cross_fade_blends_the_two_poses_over_the_transition()
     {
         var h = new Hero();
         h.Animator.Play("a", 0, 0f);
@@ -134,7 +134,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void InterruptedCrossFadeStartsFromThePoseReached()
+    public void Interrupted_cross_fade_starts_from_the_pose_reached()
     {
         var h = new Hero();
         h.Animator.Play("a", 0, 0f);
@@ -151,7 +151,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void RebindPutsTheModelAtRestInTheDefaultState()
+    public void Rebind_puts_the_model_at_rest_in_the_default_state()
     {
         var h = new Hero();
         h.Animator.Play("lift", 0, 0f);
@@ -165,7 +165,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void UnknownStateWarnsOncePerNameAndChangesNothing()
+    public void Unknown_state_warns_once_per_name_and_changes_nothing()
     {
         var h = new Hero();
         h.Host.Step(0.2f);
@@ -181,7 +181,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void SwitchedOffAnimatorHoldsItsPoseAndTime()
+    public void Switched_off_animator_holds_its_pose_and_time()
     {
         var h = new Hero();
         h.Host.Step(0.2f);
@@ -200,7 +200,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void NewControllerRestsTheModelAndStartsItsDefaultState()
+    public void New_controller_rests_the_model_and_starts_its_default_state()
     {
         var h = new Hero();
         h.Animator.Play("lift", 0, 0f);
@@ -216,7 +216,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void HolderOfSeveralModelsPosesTheOneShownAfterAnAvatarChange()
+    public void Holder_of_several_models_poses_the_one_shown_after_an_avatar_change()
     {
         using var host = new HeadlessHost();
         var controller = new AnimatorController("stage");
@@ -249,7 +249,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void CopyOfAModelAnimatesItsOwnParts()
+    public void Copy_of_a_model_animates_its_own_parts()
     {
         var h = new Hero();
         GameObject copy = null!;
@@ -264,7 +264,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ControllerListsItsClipsWithLengths()
+    public void Controller_lists_its_clips_with_lengths()
     {
         var h = new Hero();
         Assert.Equal(new[] { "wave", "lift", "a", "b", "c" }, h.Controller.Clips.Select(c => c.Name));

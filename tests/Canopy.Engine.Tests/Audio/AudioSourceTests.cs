@@ -23,7 +23,7 @@ public class AudioSourceTests
     [Theory]
     [InlineData(1f, 1.0f)]
     [InlineData(2f, 0.5f)]
-    public void NonLoopingSourceStopsAtTheClipsEndScaledByPitch(float pitch, float seconds)
+    public void Non_looping_source_stops_at_the_clips_end_scaled_by_pitch(float pitch, float seconds)
     {
         var (host, source) = Playing(pitch);
         host.RunFor(seconds - 0.05f);
@@ -35,7 +35,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void LoopingSourceWraps()
+    public void Looping_source_wraps()
     {
         var (host, source) = Playing(loop: true);
         host.RunFor(1.25f);
@@ -44,7 +44,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PauseHoldsThePositionAndUnPauseResumesFromIt()
+    public void Pause_holds_the_position_and_un_pause_resumes_from_it()
     {
         var (host, source) = Playing();
         host.RunFor(0.3f);
@@ -63,7 +63,7 @@ public class AudioSourceTests
     [InlineData(-0.5f, 0f)]
     [InlineData(0.3f, 0.3f)]
     [InlineData(1.7f, 1f)]
-    public void VolumeIsClampedToZeroOne(float set, float expected)
+    public void Volume_is_clamped_to_zero_one(float set, float expected)
     {
         using var host = new HeadlessHost();
         var s = new GameObject("s").AddComponent<AudioSource>();
@@ -72,7 +72,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void BackendMirrorsEveryChange()
+    public void Backend_mirrors_every_change()
     {
         var (host, source) = Playing();
         var device = new RecordingAudioBackend();
@@ -108,7 +108,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void SwitchingTheObjectOffStopsTheSourceAndPlayOnAwakeStartsItAgain()
+    public void Switching_the_object_off_stops_the_source_and_play_on_awake_starts_it_again()
     {
         var (host, source) = Playing(loop: true);
         source.PlayOnAwake = true;
@@ -124,7 +124,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayCountsAreKeptPerClipNameInNameOrder()
+    public void Play_counts_are_kept_per_clip_name_in_name_order()
     {
         using var host = new HeadlessHost();
         AudioSource a = null!, b = null!;

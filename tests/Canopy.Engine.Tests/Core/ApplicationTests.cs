@@ -12,7 +12,7 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void QuitTellsEveryCreatedBehaviourAndSavesSettings()
+    public void Quit_tells_every_created_behaviour_and_saves_settings()
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost();
@@ -35,7 +35,7 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void PauseReachesSwitchedOnBehavioursOnly()
+    public void Pause_reaches_switched_on_behaviours_only()
     {
         using var host = new HeadlessHost();
         var on = new GameObject("on").AddComponent<AppListener>();
@@ -48,7 +48,7 @@ public class ApplicationTests
     }
 
     [Fact]
-    public void TwoWorldsRunSideBySideWithoutSharingAnything()
+    public void Two_worlds_run_side_by_side_without_sharing_anything()
     {
         using var a = new HeadlessHost(seed: 1);
         var inA = new GameObject("shared name").AddComponent<Counter>();

@@ -5,7 +5,7 @@ namespace Canopy.Engine.Tests.Core;
 public class FrameLoopTests
 {
     [Fact]
-    public void OneSecondAtSixtyFramesRunsFiftyPhysicsSteps()
+    public void One_second_at_sixty_frames_runs_fifty_physics_steps()
     {
         using var host = new HeadlessHost();
         var c = new GameObject("counter").AddComponent<Counter>();
@@ -38,7 +38,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void AStallIsCappedAndItsBacklogDropped()
+    public void A_stall_is_capped_and_its_backlog_dropped()
     {
         using var host = new HeadlessHost();
         host.World.MaxFixedStepsPerFrame = 5;
@@ -58,7 +58,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void DeltaTimeIsTheStepInsidePhysicsStepsAndTheScaledFrameOutside()
+    public void Delta_time_is_the_step_inside_physics_steps_and_the_scaled_frame_outside()
     {
         using var host = new HeadlessHost();
         var c = new GameObject("counter").AddComponent<Counter>();
@@ -80,7 +80,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void TimeScaleZeroStopsStepsAndScaledWaitsButNotRealtimeWaitsOrFrames()
+    public void Time_scale_zero_stops_steps_and_scaled_waits_but_not_realtime_waits_or_frames()
     {
         using var host = new HeadlessHost();
         var calls = new List<string>();

@@ -9,7 +9,7 @@ public class GameObjectTests
     private sealed class Plain : Behaviour { }
 
     [Fact]
-    public void NameTagAndLayerStartWithDefaultsAndCanBeChanged()
+    public void Name_tag_and_layer_start_with_defaults_and_can_be_changed()
     {
         using var host = new HeadlessHost();
         var go = new GameObject();
@@ -23,7 +23,7 @@ public class GameObjectTests
     }
 
     [Fact]
-    public void ActiveInHierarchyNeedsEveryParentActiveWhileActiveSelfIsTheObjectsOwnSwitch()
+    public void Active_in_hierarchy_needs_every_parent_active_while_active_self_is_the_objects_own_switch()
     {
         using var host = new HeadlessHost();
         var root = new GameObject("root");
@@ -56,7 +56,7 @@ public class GameObjectTests
     }
 
     [Fact]
-    public void ComponentsAreFoundByTypeAndInterfaceAndDisappearWhenDestroyed()
+    public void Components_are_found_by_type_and_interface_and_disappear_when_destroyed()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("a");
@@ -83,7 +83,7 @@ public class GameObjectTests
     }
 
     [Fact]
-    public void GetComponentInChildrenSkipsInactiveChildrenUnlessAsked()
+    public void Get_component_in_children_skips_inactive_children_unless_asked()
     {
         using var host = new HeadlessHost();
         var root = new GameObject("root");
@@ -109,7 +109,7 @@ public class GameObjectTests
     }
 
     [Fact]
-    public void FindByNameSeesActiveObjectsOnlyAndFindWithTagLikewise()
+    public void Find_by_name_sees_active_objects_only_and_find_with_tag_likewise()
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("Parent");
@@ -134,7 +134,7 @@ public class GameObjectTests
     }
 
     [Fact]
-    public void ChildrenKeepTheirOrderAndPathsFindInactiveChildren()
+    public void Children_keep_their_order_and_paths_find_inactive_children()
     {
         using var host = new HeadlessHost();
         var root = new GameObject("root");
@@ -171,7 +171,7 @@ public class GameObjectTests
     }
 
     [Fact]
-    public void AnObjectCannotBecomeItsOwnDescendant()
+    public void An_object_cannot_become_its_own_descendant()
     {
         using var host = new HeadlessHost();
         var a = new GameObject("a");

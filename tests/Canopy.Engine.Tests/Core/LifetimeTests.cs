@@ -27,7 +27,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DestroyTakesEffectAtTheEndOfTheFrameAndThenEveryReferenceIsMissing()
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_then_every_reference_is_missing()
     {
         using var host = new HeadlessHost();
         var calls = new List<string>();
@@ -70,7 +70,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DestroyRunsSwitchOffThenDestroyMomentsAtTheFramesEnd()
+    public void Destroy_runs_switch_off_then_destroy_moments_at_the_frames_end()
     {
         using var host = new HeadlessHost();
         var calls = new List<string>();
@@ -88,7 +88,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DestroyWithDelayWaitsForGameTime()
+    public void Destroy_with_delay_waits_for_game_time()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("later");
@@ -108,7 +108,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void DestroyImmediateRemovesAtOnce()
+    public void Destroy_immediate_removes_at_once()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("now");
@@ -161,7 +161,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void InstantiateCopiesFieldsRemapsInsideReferencesAndStartsPrivateStateFresh()
+    public void Instantiate_copies_fields_remaps_inside_references_and_starts_private_state_fresh()
     {
         using var host = new HeadlessHost();
         var outside = new GameObject("outside");
@@ -228,7 +228,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void InstantiateGivesTheCopyItsOwnMomentsAndKeepsTheActiveSwitchAndEnabledFlags()
+    public void Instantiate_gives_the_copy_its_own_moments_and_keeps_the_active_switch_and_enabled_flags()
     {
         using var host = new HeadlessHost();
         var calls = new List<string>();
@@ -259,7 +259,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void InstantiateUnderAParentAndAtAPose()
+    public void Instantiate_under_a_parent_and_at_a_pose()
     {
         using var host = new HeadlessHost();
         var parent = new GameObject("parent");
@@ -286,7 +286,7 @@ public class LifetimeTests
     }
 
     [Fact]
-    public void ABuilderSeesItsObjectsAwakeOnlyAfterItFinished()
+    public void A_builder_sees_its_objects_awake_only_after_it_finished()
     {
         using var host = new HeadlessHost();
         Holder first = null!;

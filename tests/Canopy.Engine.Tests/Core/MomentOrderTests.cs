@@ -34,7 +34,7 @@ public class MomentOrderTests
     }
 
     [Fact]
-    public void AFrameRunsItsMomentsInTheContractedOrder()
+    public void A_frame_runs_its_moments_in_the_contracted_order()
     {
         var (host, calls) = HostWithLog();
         using var _ = host;
@@ -86,7 +86,7 @@ public class MomentOrderTests
     private sealed class Early : Recorder { }
 
     [Fact]
-    public void AnExplicitOrderComesBeforeRegistrationOrder()
+    public void An_explicit_order_comes_before_registration_order()
     {
         using var host = new HeadlessHost();
         var calls = new List<string>();
@@ -129,7 +129,7 @@ public class MomentOrderTests
     }
 
     [Fact]
-    public void ComponentsStartBeforeTheirFirstMomentEvenWhenSwitchedOnMidFrame()
+    public void Components_start_before_their_first_moment_even_when_switched_on_mid_frame()
     {
         var (host, calls) = HostWithLog();
         using var _ = host;
@@ -155,7 +155,7 @@ public class MomentOrderTests
     }
 
     [Fact]
-    public void InactiveObjectsAndDisabledComponentsGetNothingUntilSwitchedOn()
+    public void Inactive_objects_and_disabled_components_get_nothing_until_switched_on()
     {
         using var host = new HeadlessHost();
         var calls = new List<string>();
@@ -189,7 +189,7 @@ public class MomentOrderTests
     }
 
     [Fact]
-    public void SwitchingOffDuringABuildTakesEffectAtOnce()
+    public void Switching_off_during_a_build_takes_effect_at_once()
     {
         using var host = new HeadlessHost();
         var calls = new List<string>();
@@ -222,7 +222,7 @@ public class MomentOrderTests
     }
 
     [Fact]
-    public void AnExceptionInOneComponentIsLoggedWithItsObjectAndTheFrameGoesOn()
+    public void An_exception_in_one_component_is_logged_with_its_object_and_the_frame_goes_on()
     {
         using var host = new HeadlessHost(strict: false);
         var thrower = new GameObject("Broken Box").AddComponent<Thrower>();
@@ -241,7 +241,7 @@ public class MomentOrderTests
     }
 
     [Fact]
-    public void UnderAStrictHostAComponentExceptionFailsTheStepAfterTheFrameFinished()
+    public void Under_a_strict_host_a_component_exception_fails_the_step_after_the_frame_finished()
     {
         using var host = new HeadlessHost(strict: true);
         var thrower = new GameObject("bad").AddComponent<Thrower>();
@@ -267,7 +267,7 @@ public class MomentOrderTests
     private sealed class NeverUsedBefore : Behaviour { protected internal override void LateUpdate() { } }
 
     [Fact]
-    public void MomentsAreFoundOncePerTypeAndOnlyOverriddenOnesAreDispatched()
+    public void Moments_are_found_once_per_type_and_only_overridden_ones_are_dispatched()
     {
         using var host = new HeadlessHost();
         Assert.Equal(Moment.Update, MomentTable.Of(typeof(OnlyUpdate)).mask);

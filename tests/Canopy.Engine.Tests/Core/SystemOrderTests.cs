@@ -5,7 +5,7 @@ namespace Canopy.Engine.Tests.Core;
 public class SystemOrderTests
 {
     [Fact]
-    public void SystemsRunInTheDeclaredOrderWhateverOrderTheyWereAskedFor()
+    public void Systems_run_in_the_declared_order_whatever_order_they_were_asked_for()
     {
         var world = new World();
         world.GetSystem<RecordingSystem>();
@@ -16,7 +16,7 @@ public class SystemOrderTests
     }
 
     [Fact]
-    public void TheMomentListIsRebuiltOnlyWhenItsMembersChange()
+    public void The_moment_list_is_rebuilt_only_when_its_members_change()
     {
         using var host = new HeadlessHost();
         var counters = Enumerable.Range(0, 3).Select(i => new GameObject($"c{i}").AddComponent<Counter>()).ToArray();
@@ -33,7 +33,7 @@ public class SystemOrderTests
     }
 
     [Fact]
-    public void ABehaviourSwitchedOffByAnEarlierMemberOfTheSamePassIsNotCalled()
+    public void A_behaviour_switched_off_by_an_earlier_member_of_the_same_pass_is_not_called()
     {
         using var host = new HeadlessHost();
         var switcher = new GameObject("switcher").AddComponent<SwitchesOff>();

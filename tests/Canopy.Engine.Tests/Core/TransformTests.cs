@@ -13,7 +13,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void WorldPoseComposesParentTranslationRotationAndScale()
+    public void World_pose_composes_parent_translation_rotation_and_scale()
     {
         using var host = new HeadlessHost();
         var parent = Make("parent");
@@ -45,7 +45,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void SetParentKeepsTheWorldPoseByDefaultOrTheLocalPoseWhenAsked()
+    public void Set_parent_keeps_the_world_pose_by_default_or_the_local_pose_when_asked()
     {
         using var host = new HeadlessHost();
         var parent = Make("parent");
@@ -88,7 +88,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void EulerAppliesZThenXThenY()
+    public void Euler_applies_z_then_x_then_y()
     {
         var composed = MathUtil.Euler(0, 30, 0) * MathUtil.Euler(20, 0, 0) * MathUtil.Euler(0, 0, 10);
         Approx.SameRotation(composed, MathUtil.Euler(20, 30, 10));
@@ -101,7 +101,7 @@ public class TransformTests
     [InlineData(45, 315, 270)]
     [InlineData(80, 123, 4)]
     [InlineData(300, 1, 359)]
-    public void ToEulerRoundTripsAnglesInZeroTo360(float x, float y, float z)
+    public void To_euler_round_trips_angles_in_zero_to_360(float x, float y, float z)
     {
         var q = MathUtil.Euler(x, y, z);
         var back = MathUtil.ToEuler(q);
@@ -116,14 +116,14 @@ public class TransformTests
     [Theory]
     [InlineData(90, 30, 0)]
     [InlineData(270, 200, 45)]
-    public void ToEulerAtStraightUpOrDownStillGivesTheSameRotation(float x, float y, float z)
+    public void To_euler_at_straight_up_or_down_still_gives_the_same_rotation(float x, float y, float z)
     {
         var q = MathUtil.Euler(x, y, z);
         Approx.SameRotation(q, MathUtil.Euler(MathUtil.ToEuler(q)));
     }
 
     [Fact]
-    public void AxesTransformPointAndItsInverse()
+    public void Axes_transform_point_and_its_inverse()
     {
         using var host = new HeadlessHost();
         var parent = Make("parent");
@@ -147,7 +147,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void LookAtPointsForwardAtTheTargetWithUpKeptUp()
+    public void Look_at_points_forward_at_the_target_with_up_kept_up()
     {
         using var host = new HeadlessHost();
         var t = Make("eye");
@@ -167,7 +167,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void RotateTurnsAboutTheObjectsOwnAxesUnlessWorldIsAsked()
+    public void Rotate_turns_about_the_objects_own_axes_unless_world_is_asked()
     {
         using var host = new HeadlessHost();
         var own = Make("own");

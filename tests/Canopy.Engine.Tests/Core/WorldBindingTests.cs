@@ -17,7 +17,7 @@ public class WorldBindingTests
     }
 
     [Fact]
-    public void AnObjectDestroyedWhileAnotherWorldIsCurrentGoesAtTheEndOfItsOwnWorldsFrame()
+    public void An_object_destroyed_while_another_world_is_current_goes_at_the_end_of_its_own_worlds_frame()
     {
         var a = new World(1);
         var b = new World(2);
@@ -37,7 +37,7 @@ public class WorldBindingTests
     }
 
     [Fact]
-    public void CopiesSequencesAndDelayedCallsOfAnObjectRunInItsWorld()
+    public void Copies_sequences_and_delayed_calls_of_an_object_run_in_its_world()
     {
         var a = new World(1);
         var b = new World(2);
@@ -66,7 +66,7 @@ public class WorldBindingTests
     }
 
     [Fact]
-    public void ObjectsOfTwoWorldsCannotBeJoined()
+    public void Objects_of_two_worlds_cannot_be_joined()
     {
         var a = new World(1);
         var b = new World(2);
@@ -78,7 +78,7 @@ public class WorldBindingTests
     }
 
     [Fact]
-    public void WithoutACurrentWorldTheFacadesFailWithAClearError()
+    public void Without_a_current_world_the_facades_fail_with_a_clear_error()
     {
         Exception? current = null, created = null, time = null;
         var thread = new Thread(() =>
@@ -98,7 +98,7 @@ public class WorldBindingTests
     }
 
     [Fact]
-    public void EachWorldKeepsItsOwnServices()
+    public void Each_world_keeps_its_own_services()
     {
         var a = new World(1);
         var b = new World(2);

@@ -38,7 +38,7 @@ public class InputTests
     }
 
     [Fact]
-    public void AKeyIsPressedOnTheFrameItGoesDownHeldUntilUpAndReleasedOnTheFrameAfter()
+    public void A_key_is_pressed_on_the_frame_it_goes_down_held_until_up_and_released_on_the_frame_after()
     {
         var w = Run("0.2 keydown space\n0.5 keyup space", 7);
         // Frames sample input at game times 0.1, 0.2, … 0.7.
@@ -46,14 +46,14 @@ public class InputTests
     }
 
     [Fact]
-    public void AKeyTapIsPressedForOneFrameAndReleasedOnTheNext()
+    public void A_key_tap_is_pressed_for_one_frame_and_released_on_the_next()
     {
         var w = Run("0.2 key Left", 4, Key.Left);
         Assert.Equal(["", "held,pressed", "released", ""], w.Frames);
     }
 
     [Fact]
-    public void ThePointerGoesDownStaysHeldAndComesUpWithItsPosition()
+    public void The_pointer_goes_down_stays_held_and_comes_up_with_its_position()
     {
         using var host = new HeadlessHost();
         host.FrameTime = 0.1f;
@@ -66,7 +66,7 @@ public class InputTests
     }
 
     [Fact]
-    public void MovingThePointerWithoutAPressOnlyMovesIt()
+    public void Moving_the_pointer_without_a_press_only_moves_it()
     {
         using var host = new HeadlessHost();
         host.FrameTime = 0.1f;
@@ -78,7 +78,7 @@ public class InputTests
     }
 
     [Fact]
-    public void AScriptKeepsPlayingWhileTheGameIsPaused()
+    public void A_script_keeps_playing_while_the_game_is_paused()
     {
         using var host = new HeadlessHost();
         host.FrameTime = 0.1f;
@@ -91,14 +91,14 @@ public class InputTests
     }
 
     [Fact]
-    public void AClickIsDownOnOneFrameAndUpOnTheNext()
+    public void A_click_is_down_on_one_frame_and_up_on_the_next()
     {
         var w = Run("0.1 click 5 5", 3);
         Assert.Equal(["pdown,pheld", "pup", ""], w.Frames);
     }
 
     [Fact]
-    public void EveryLineKindParsesAndCommentsAndBlankLinesAreSkipped()
+    public void Every_line_kind_parses_and_comments_and_blank_lines_are_skipped()
     {
         var script = ScriptedInput.Parse("""
             # a whole-line comment
@@ -166,7 +166,7 @@ public class InputTests
     }
 
     [Fact]
-    public void AScriptInAnyOrderPlaysByTimeAndEqualTimesKeepTheirOrder()
+    public void A_script_in_any_order_plays_by_time_and_equal_times_keep_their_order()
     {
         var script = ScriptedInput.Parse("0.30 key d\n0.20 key c\n0.10 key a\n0.10 key b");
         script.Key(0.05, Key.B).Key(0.01, Key.A); // added after parsing, still in time order
@@ -201,7 +201,7 @@ public class InputTests
     [InlineData("left", -1, 0)]
     [InlineData("up", 0, 1)]
     [InlineData("down", 0, -1)]
-    public void ASwipeIsSpreadOverAFewFramesFromTheMiddleOfTheScreen(string direction, int dx, int dy)
+    public void A_swipe_is_spread_over_a_few_frames_from_the_middle_of_the_screen(string direction, int dx, int dy)
     {
         var seen = RecordPointer(new ScriptedInput().Swipe(0.02, direction), 8);
         Assert.Equal((true, true, false), (seen[0].down, seen[0].held, seen[0].up));
@@ -221,7 +221,7 @@ public class InputTests
     }
 
     [Fact]
-    public void SwipesCloseTogetherFollowOneAnotherWithoutMixing()
+    public void Swipes_close_together_follow_one_another_without_mixing()
     {
         var seen = RecordPointer(new ScriptedInput().Swipe(0.02, "right").Swipe(0.04, "left"), 14);
         var downs = seen.Select((s, i) => (s, i)).Where(x => x.s.down).Select(x => x.i).ToList();
@@ -235,7 +235,7 @@ public class InputTests
     }
 
     [Fact]
-    public void TheStateLatchesPressesUntilTheFrameEnds()
+    public void The_state_latches_presses_until_the_frame_ends()
     {
         var s = new InputState();
         s.TapKey(Key.A);

@@ -5,7 +5,7 @@ namespace Canopy.Engine.Tests.Logging;
 public class LogTests
 {
     [Fact]
-    public void LinesAreCountedByLevelAndKeptWithTheirContextName()
+    public void Lines_are_counted_by_level_and_kept_with_their_context_name()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("Player");
@@ -39,7 +39,7 @@ public class LogTests
     }
 
     [Fact]
-    public void EachWorldHasItsOwnLog()
+    public void Each_world_has_its_own_log()
     {
         using var a = new HeadlessHost();
         var worldA = a.World;
@@ -52,7 +52,7 @@ public class LogTests
     }
 
     [Fact]
-    public void TheFileSinkAppendsFormattedLines()
+    public void The_file_sink_appends_formatted_lines()
     {
         using var dir = new TempFolder();
         string path = dir.File("logs/canopy.log");
@@ -84,7 +84,7 @@ public class LogTests
     }
 
     [Fact]
-    public void TheConsoleFormatNamesLevelTimeAndContext()
+    public void The_console_format_names_level_time_and_context()
     {
         Assert.Equal("[    1.50] warning: low (Player)", ConsoleLogSink.Format(new LogEntry(LogLevel.Warning, "low", "Player", 1.5)));
         Assert.Equal("[    0.00] info: hi", ConsoleLogSink.Format(new LogEntry(LogLevel.Information, "hi", null, 0)));

@@ -8,10 +8,10 @@ public class LogTextTests
     [InlineData("bell\u0007 del\u007f c1\u009b", "bell\\u0007 del\\u007f c1\\u009b")]
     [InlineData("two\nlines\r\tand a tab", "two\\nlines\\r\\tand a tab")]
     [InlineData("right-to-left \u202e override", "right-to-left \\u202e override")]
-    public void OutsideTextIsOnePrintableLine(string text, string expected) => Assert.Equal(expected, LogText.Escape(text));
+    public void Outside_text_is_one_printable_line(string text, string expected) => Assert.Equal(expected, LogText.Escape(text));
 
     [Fact]
-    public void LongTextIsCutAndAMessageKeepsItsOwnLineBreaks()
+    public void Long_text_is_cut_and_a_message_keeps_its_own_line_breaks()
     {
         Assert.Equal(new string('x', 10) + "…", LogText.Escape(new string('x', 50), 10));
         Assert.Equal("line one\nline two \\u001b", LogText.EscapeKeepingLines("line one\nline two \u001b"));
@@ -28,7 +28,7 @@ public class LogTextTests
     }
 
     [Fact]
-    public void AConsoleStreamThatFailsIsGivenUpWithoutThrowing()
+    public void A_console_stream_that_fails_is_given_up_without_throwing()
     {
         var broken = new BrokenWriter();
         Assert.False(SafeConsole.TryWriteLine(broken, "hello"));

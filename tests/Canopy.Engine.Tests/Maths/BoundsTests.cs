@@ -5,7 +5,7 @@ namespace Canopy.Engine.Tests.Maths;
 public class BoundsTests
 {
     [Fact]
-    public void CentreSizeMinMaxAndExtentsDescribeTheSameBox()
+    public void Centre_size_min_max_and_extents_describe_the_same_box()
     {
         var b = new Bounds(new Vector3(1, 2, 3), new Vector3(2, 4, 6));
         Assert.Equal(new Vector3(1, 2, 3), b.Center);
@@ -26,7 +26,7 @@ public class BoundsTests
     }
 
     [Fact]
-    public void EncapsulateGrowsToTakeInPointsAndBoxes()
+    public void Encapsulate_grows_to_take_in_points_and_boxes()
     {
         var b = new Bounds(Vector3.Zero, Vector3.Zero);
         b.Encapsulate(new Vector3(2, -1, 0));

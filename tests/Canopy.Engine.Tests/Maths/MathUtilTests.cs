@@ -54,7 +54,7 @@ public class MathUtilTests
     }
 
     [Fact]
-    public void SmoothDampKnownValuesAndAPausedClock()
+    public void Smooth_damp_known_values_and_a_paused_clock()
     {
         float vel = 0f;
         // One step of 0.1 s with smoothTime 0.5: x = 0.4, exp = 1/(1.4 + 0.0768 + 0.01504).
@@ -78,7 +78,7 @@ public class MathUtilTests
     }
 
     [Fact]
-    public void TheVectorSmoothDampMatchesTheScalarOneAlongAnAxisAndLimitsTheSpeedByLength()
+    public void The_vector_smooth_damp_matches_the_scalar_one_along_an_axis_and_limits_the_speed_by_length()
     {
         float cur = 0f, vel = 0f;
         Vector3 vCur = Vector3.Zero, vVel = Vector3.Zero;
@@ -111,7 +111,7 @@ public class MathUtilTests
     [InlineData(0.49f, 0f)]
     [InlineData(0.51f, 1f)]
     [InlineData(-7.2f, -7f)]
-    public void RoundingTakesHalvesToTheEvenNeighbour(float value, float expected)
+    public void Rounding_takes_halves_to_the_even_neighbour(float value, float expected)
     {
         Assert.Equal(expected, MathUtil.Round(value));
         Assert.Equal((int)expected, MathUtil.RoundToInt(value));
@@ -126,7 +126,7 @@ public class MathUtilTests
     [InlineData(2f, 4f, -1f, 2f)]
     [InlineData(2f, 4f, 3f, 4f)]
     [InlineData(10f, 0f, 0.25f, 8.4375f)]
-    public void SmoothStepEasesInAndOutWithTClamped(float from, float to, float t, float expected) =>
+    public void Smooth_step_eases_in_and_out_with_t_clamped(float from, float to, float t, float expected) =>
         Assert.Equal(expected, MathUtil.SmoothStep(from, to, t), 5);
 
     [Theory]
@@ -134,14 +134,14 @@ public class MathUtilTests
     [InlineData(-1f, 0f, 10f, 0f)]
     [InlineData(11f, 0f, 10f, 10f)]
     [InlineData(0f, 0f, 0f, 0f)]
-    public void ClampKeepsValuesInsideTheRange(float v, float min, float max, float expected)
+    public void Clamp_keeps_values_inside_the_range(float v, float min, float max, float expected)
     {
         Assert.Equal(expected, MathUtil.Clamp(v, min, max));
         Assert.Equal((int)expected, MathUtil.Clamp((int)v, (int)min, (int)max));
     }
 
     [Fact]
-    public void SmallHelpers()
+    public void Small_helpers()
     {
         Assert.Equal(0f, MathUtil.Clamp01(-3f));
         Assert.Equal(1f, MathUtil.Clamp01(3f));

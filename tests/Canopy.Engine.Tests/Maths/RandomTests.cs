@@ -5,7 +5,7 @@ public class RandomTests
     private static List<float> Draw(RandomSource r, int n) => Enumerable.Range(0, n).Select(_ => r.Value).ToList();
 
     [Fact]
-    public void TheSameSeedRepeatsTheSameDrawsAndAnotherSeedDoesNot()
+    public void The_same_seed_repeats_the_same_draws_and_another_seed_does_not()
     {
         Assert.Equal(Draw(new RandomSource(42), 100), Draw(new RandomSource(42), 100));
         Assert.NotEqual(Draw(new RandomSource(42), 100), Draw(new RandomSource(43), 100));
@@ -28,7 +28,7 @@ public class RandomTests
     [InlineData(-2, 2)]
     [InlineData(5, 6)]
     [InlineData(int.MinValue, int.MinValue + 4)]
-    public void IntegerRangesExcludeTheUpperBoundAndReachEveryOtherValue(int min, int max)
+    public void Integer_ranges_exclude_the_upper_bound_and_reach_every_other_value(int min, int max)
     {
         var r = new RandomSource(1);
         var seen = new HashSet<int>();
@@ -42,7 +42,7 @@ public class RandomTests
     }
 
     [Fact]
-    public void AnEmptyIntegerRangeGivesItsMinimum()
+    public void An_empty_integer_range_gives_its_minimum()
     {
         var r = new RandomSource(1);
         Assert.Equal(4, r.Range(4, 4));
@@ -59,7 +59,7 @@ public class RandomTests
     [InlineData(0.1f, 0.7f)]
     [InlineData(-1f, 1f)]
     [InlineData(3f, 3f)]
-    public void FloatRangesStayInsideBothEndsAndSpreadUpToThem(float min, float max)
+    public void Float_ranges_stay_inside_both_ends_and_spread_up_to_them(float min, float max)
     {
         var r = new RandomSource(3);
         float lo = float.MaxValue, hi = float.MinValue;
@@ -96,7 +96,7 @@ public class RandomTests
     }
 
     [Fact]
-    public void PointsInsideTheUnitSphereNeverLeaveIt()
+    public void Points_inside_the_unit_sphere_never_leave_it()
     {
         var r = new RandomSource(9);
         var points = Enumerable.Range(0, 20_000).Select(_ => r.InsideUnitSphere).ToList();

@@ -11,7 +11,7 @@ public class CharacterControllerTests
     [InlineData(40f)]
     [InlineData(52f)]
     [InlineData(65f)]
-    public void RunningIntoAWallStopsJustBeforeIt(float speed)
+    public void Running_into_a_wall_stops_just_before_it(float speed)
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -33,7 +33,7 @@ public class CharacterControllerTests
     [InlineData(18.95f)]
     [InlineData(19.4f)]
     [InlineData(19.5f)]
-    public void AStepOfOneAndAHalfUnitsNeverTunnelsThroughAOneUnitWall(float startZ)
+    public void A_step_of_one_and_a_half_units_never_tunnels_through_a_one_unit_wall(float startZ)
     {
         using var s = new PhysicsScene();
         s.Box("wall", new Vector3(0f, 1f, 20.5f), new Vector3(4f, 2f, 1f));
@@ -128,7 +128,7 @@ public class CharacterControllerTests
 
     [Theory]
     [MemberData(nameof(Slides))]
-    public void SlidesAlongAWallItRunsInto(string wall, Vector3 velocity, Vector3 expectedFeet)
+    public void Slides_along_a_wall_it_runs_into(string wall, Vector3 velocity, Vector3 expectedFeet)
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -147,7 +147,7 @@ public class CharacterControllerTests
     [Theory]
     [InlineData(0.25f, true)]
     [InlineData(0.45f, false)]
-    public void StepsOverLedgesUpToTheStepOffset(float ledge, bool climbs)
+    public void Steps_over_ledges_up_to_the_step_offset(float ledge, bool climbs)
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -174,7 +174,7 @@ public class CharacterControllerTests
     [Theory]
     [InlineData(30f, true)]
     [InlineData(60f, false)]
-    public void ClimbsSlopesUpToTheSlopeLimit(float degrees, bool climbs)
+    public void Climbs_slopes_up_to_the_slope_limit(float degrees, bool climbs)
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -203,7 +203,7 @@ public class CharacterControllerTests
 
     [Theory]
     [MemberData(nameof(Obstacles))]
-    public void ObstaclesOfEveryShapeStopTheRunner(string what, float stopsAt)
+    public void Obstacles_of_every_shape_stop_the_runner(string what, float stopsAt)
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -235,7 +235,7 @@ public class CharacterControllerTests
 
     [Theory]
     [MemberData(nameof(NonBlocking))]
-    public void OnlyEnabledSolidCollidersOnActiveObjectsBlock(string how)
+    public void Only_enabled_solid_colliders_on_active_objects_block(string how)
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -256,7 +256,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void AWallMovedByCodeThroughItsParentBlocks()
+    public void A_wall_moved_by_code_through_its_parent_blocks()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -274,7 +274,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void ASwitchedOffControllerDoesNotMove()
+    public void A_switched_off_controller_does_not_move()
     {
         using var s = new PhysicsScene();
         var cc = s.Runner(Vector3.Zero, Vector3.Zero).Controller;
@@ -285,7 +285,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void StandingStillWithoutGravityStaysGroundedWithinTheSkin()
+    public void Standing_still_without_gravity_stays_grounded_within_the_skin()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -300,7 +300,7 @@ public class CharacterControllerTests
     }
 
     [Fact]
-    public void VelocityIsTheLastMoveOverTheStep()
+    public void Velocity_is_the_last_move_over_the_step()
     {
         using var s = new PhysicsScene();
         s.Ground();

@@ -8,7 +8,7 @@ public class QueryTests
     private const float Eps = 1e-4f;
 
     [Fact]
-    public void RaycastAllReturnsEveryHitNearestFirstTriggersIncluded()
+    public void Raycast_all_returns_every_hit_nearest_first_triggers_included()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -36,7 +36,7 @@ public class QueryTests
 
     [Theory]
     [MemberData(nameof(Rays))]
-    public void RaysHitWhatTheyShould(string why, Vector3 origin, Vector3 direction, float maxDistance, string[] expected)
+    public void Rays_hit_what_they_should(string why, Vector3 origin, Vector3 direction, float maxDistance, string[] expected)
     {
         using var s = new PhysicsScene();
         s.Box("wall", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
@@ -51,7 +51,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaysReportTheSurfaceNormalOfTurnedBoxesAndCapsules()
+    public void Rays_report_the_surface_normal_of_turned_boxes_and_capsules()
     {
         using var s = new PhysicsScene();
         var ramp = Ramp.Create(null, new Vector3(0f, 0f, 0f), 4f, 12f, 6f);
@@ -86,7 +86,7 @@ public class QueryTests
 
     [Theory]
     [MemberData(nameof(BoundsCases))]
-    public void BoundsAreTheWorldBoxOfTheShapeAsPlaced(string what, Vector3 center, Vector3 size)
+    public void Bounds_are_the_world_box_of_the_shape_as_placed(string what, Vector3 center, Vector3 size)
     {
         using var s = new PhysicsScene();
         Collider c;
@@ -121,7 +121,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void OverlapQueriesSeeActiveCollidersOnly()
+    public void Overlap_queries_see_active_colliders_only()
     {
         using var s = new PhysicsScene();
         var a = s.Box("a", new Vector3(0f, 0f, 0f), Vector3.One);
@@ -136,7 +136,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void CopiesOfATemplateTakePartOnTheirOwn()
+    public void Copies_of_a_template_take_part_on_their_own()
     {
         using var s = new PhysicsScene();
         var template = s.Box("crate", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
@@ -150,7 +150,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void TheBroadPhaseAgreesWithAFullScanWhileThingsMoveAndSwitch()
+    public void The_broad_phase_agrees_with_a_full_scan_while_things_move_and_switch()
     {
         using var s = new PhysicsScene();
         var rng = new Random(7);

@@ -6,7 +6,7 @@ namespace Canopy.Engine.Tests.Physics;
 public class TriggerTests
 {
     [Fact]
-    public void RunningThroughATriggerEntersOnceAndExitsOnceOnBothSides()
+    public void Running_through_a_trigger_enters_once_and_exits_once_on_both_sides()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -37,7 +37,7 @@ public class TriggerTests
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void AContactEndedByCodeExitsExactlyOnceAtTheNextStep(string how, string[] exits)
+    public void A_contact_ended_by_code_exits_exactly_once_at_the_next_step(string how, string[] exits)
     {
         using var s = new PhysicsScene();
         var segment = new GameObject("segment");
@@ -67,7 +67,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void SwitchingBackOnEntersAgain()
+    public void Switching_back_on_enters_again()
     {
         using var s = new PhysicsScene();
         var coin = s.Box("coin", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
@@ -88,7 +88,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void KinematicBodiesMeetStaticTriggersButStaticPairsNeverReport()
+    public void Kinematic_bodies_meet_static_triggers_but_static_pairs_never_report()
     {
         using var s = new PhysicsScene();
         var gate = s.Box("gate", new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 1f), trigger: true);
@@ -114,7 +114,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void SwitchedOffBehavioursAndPartsOfTheSameBodyHearNothing()
+    public void Switched_off_behaviours_and_parts_of_the_same_body_hear_nothing()
     {
         using var s = new PhysicsScene();
         var coin = s.Box("coin", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), trigger: true);
@@ -132,7 +132,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void SimultaneousContactsArriveInRegistrationOrder()
+    public void Simultaneous_contacts_arrive_in_registration_order()
     {
         using var s = new PhysicsScene();
         // Registered first but further along z and later in the alphabet.
@@ -152,7 +152,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void CallbacksThatSwitchTheOtherSideOffDoNotLoseTheExit()
+    public void Callbacks_that_switch_the_other_side_off_do_not_lose_the_exit()
     {
         using var s = new PhysicsScene();
         var coin = s.Box("coin", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), trigger: true);

@@ -44,7 +44,7 @@ public class InterpolatedMotionTests
     }
 
     [Fact]
-    public void AtSixtyFramesTheDrawnBodyMovesEveryFrameByTheSameAmountWhileTheRealOneSkipsOneFrameInSix()
+    public void At_sixty_frames_the_drawn_body_moves_every_frame_by_the_same_amount_while_the_real_one_skips_one_frame_in_six()
     {
         var (host, render, body, _) = Scene();
         using var _h = host;
@@ -59,7 +59,7 @@ public class InterpolatedMotionTests
     }
 
     [Fact]
-    public void ChildrenAreDrawnWithTheirBodyAndTheSimulationIsUntouched()
+    public void Children_are_drawn_with_their_body_and_the_simulation_is_untouched()
     {
         var (host, render, body, part) = Scene();
         using var _h = host;
@@ -73,7 +73,7 @@ public class InterpolatedMotionTests
     }
 
     [Fact]
-    public void AFollowerIsDrawnShiftedAsItsTargetAndAJumpIsDrawnWhereItLands()
+    public void A_follower_is_drawn_shifted_as_its_target_and_a_jump_is_drawn_where_it_lands()
     {
         var (host, render, body, _) = Scene();
         using var _h = host;

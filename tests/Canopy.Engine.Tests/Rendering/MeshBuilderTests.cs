@@ -50,7 +50,7 @@ public class MeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Primitives))]
-    public void PrimitivesHaveFlatOutwardFacesAndTightBounds(string name, int vertices, int triangles, Vector3 min, Vector3 max)
+    public void Primitives_have_flat_outward_faces_and_tight_bounds(string name, int vertices, int triangles, Vector3 min, Vector3 max)
     {
         var mesh = Make(name);
         Assert.Equal(vertices, mesh.VertexCount);
@@ -64,7 +64,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void WedgeTopRisesAlongForward()
+    public void Wedge_top_rises_along_forward()
     {
         var mesh = Make("wedge");
         var up = mesh.Normals.Where(n => n.Y > 0.1f).Distinct().Single();
@@ -74,7 +74,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void TransformsComposeAndMirroringKeepsFacesOutward()
+    public void Transforms_compose_and_mirroring_keeps_faces_outward()
     {
         var b = new MeshBuilder();
         b.PushTransform(new Vector3(10, 0, 0), MathUtil.Euler(0, 90, 0));
@@ -99,7 +99,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void AppendPlacesAnotherMeshAndKeepsItsColours()
+    public void Append_places_another_mesh_and_keeps_its_colours()
     {
         var leaf = new MeshBuilder().Sphere(Vector3.Zero, 1f, Color.Green).Build();
         var tree = new MeshBuilder()
@@ -112,7 +112,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void BlockLettersSpellTheTextInBoxesFacingTheCamera()
+    public void Block_letters_spell_the_text_in_boxes_facing_the_camera()
     {
         var one = MeshBuilder.Text3D("I", letterHeight: 7f, depth: 0.5f, Color.White);
         // "I" in the font: a bar of three on rows 0 and 6, one pixel in rows 1..5 — seven boxes.

@@ -3,7 +3,7 @@ namespace Canopy.Engine.Tests.Rendering;
 public class PictureTests
 {
     [Fact]
-    public void TextPaintsTheGlyphPixelsAtTheGivenScale()
+    public void Text_paints_the_glyph_pixels_at_the_given_scale()
     {
         var p = new Picture(64, 32);
         int v0 = p.Version;
@@ -24,7 +24,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void ShapesCoverTheirAreaWithSmoothEdges()
+    public void Shapes_cover_their_area_with_smooth_edges()
     {
         var disc = new Picture(64, 64).FillCircle(32, 32, 20, Color.Red);
         Assert.InRange(disc.CountOpaquePixels(), (int)(MathF.PI * 19 * 19), (int)(MathF.PI * 21 * 21));
@@ -45,7 +45,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void PaintBlendsOverWhatIsThereAndFillAndGradientReplace()
+    public void Paint_blends_over_what_is_there_and_fill_and_gradient_replace()
     {
         var p = new Picture(4, 4, Color.Blue);
         p.FillRect(0, 0, 2, 2, Color.Red.WithAlpha(0.5f));
@@ -65,7 +65,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void EveryPrintableGlyphIsDrawnAndLettersAndDigitsAreDistinct()
+    public void Every_printable_glyph_is_drawn_and_letters_and_digits_are_distinct()
     {
         var seen = new Dictionary<string, char>();
         for (char c = '!'; c <= '~'; c++)

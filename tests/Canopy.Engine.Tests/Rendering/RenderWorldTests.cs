@@ -6,7 +6,7 @@ namespace Canopy.Engine.Tests.Rendering;
 public class RenderWorldTests
 {
     [Fact]
-    public void DrawablesAreListedWhileSwitchedOn()
+    public void Drawables_are_listed_while_switched_on()
     {
         using var host = new HeadlessHost();
         var rw = host.World.GetSystem<RenderWorld>();
@@ -24,7 +24,7 @@ public class RenderWorldTests
     }
 
     [Fact]
-    public void MainCameraIsTheTaggedOneElseTheFirst()
+    public void Main_camera_is_the_tagged_one_else_the_first()
     {
         using var host = new HeadlessHost();
         var first = new GameObject("a").AddComponent<Camera>();
@@ -37,7 +37,7 @@ public class RenderWorldTests
     }
 
     [Fact]
-    public void CanvasesAreKeptInSortOrder()
+    public void Canvases_are_kept_in_sort_order()
     {
         using var host = new HeadlessHost();
         var rw = host.World.GetSystem<RenderWorld>();
@@ -52,7 +52,7 @@ public class RenderWorldTests
     }
 
     [Fact]
-    public void GlobalShaderValuesIterateInNameOrder()
+    public void Global_shader_values_iterate_in_name_order()
     {
         using var host = new HeadlessHost();
         ShaderGlobals.SetFloat("_V_CW_Y_Bend_Size", 2f);
@@ -69,7 +69,7 @@ public class RenderWorldTests
     }
 
     [Fact]
-    public void SpriteQuadLiesAcrossTheObjectsForwardAxis()
+    public void Sprite_quad_lies_across_the_objects_forward_axis()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("sign");

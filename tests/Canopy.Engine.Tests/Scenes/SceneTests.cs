@@ -15,7 +15,7 @@ public class SceneTests
     private static string Unique(string name) => $"{name}-{Guid.NewGuid():N}";
 
     [Fact]
-    public void ABuilderRegisteredByNameBuildsTheSceneAndItsObjectsWakeAfterItRan()
+    public void A_builder_registered_by_name_builds_the_scene_and_its_objects_wake_after_it_ran()
     {
         string name = Unique("Start");
         var calls = new List<string>();
@@ -42,7 +42,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void LoadingReplacesTheSceneAtTheEndOfTheFrameAndKeepsSurvivors()
+    public void Loading_replaces_the_scene_at_the_end_of_the_frame_and_keeps_survivors()
     {
         string first = Unique("First"), second = Unique("Second");
         SceneRegistry.Register(first, () =>
@@ -78,7 +78,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AnAsyncLoadRisesToNineTenthsOverSeveralFramesThenWaitsForActivation()
+    public void An_async_load_rises_to_nine_tenths_over_several_frames_then_waits_for_activation()
     {
         string start = Unique("Loader"), main = Unique("Main");
         SceneRegistry.Register(start, () => new GameObject("loader"));
@@ -111,7 +111,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void AnAsyncLoadThatIsAllowedSwitchesByItselfOnceLoaded()
+    public void An_async_load_that_is_allowed_switches_by_itself_once_loaded()
     {
         string a = Unique("A"), b = Unique("B");
         SceneRegistry.Register(a, () => new GameObject("a"));
@@ -129,7 +129,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void ABuilderGetsTheOptionsTheSceneWasOpenedWithAndLaterLoadsHandThemOn()
+    public void A_builder_gets_the_options_the_scene_was_opened_with_and_later_loads_hand_them_on()
     {
         string first = Unique("Loader"), second = Unique("Game");
         var seen = new List<string>();

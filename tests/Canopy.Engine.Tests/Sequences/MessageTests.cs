@@ -31,7 +31,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void InvokeCallsTheNamedMethodOnceAfterTheDelay()
+    public void Invoke_calls_the_named_method_once_after_the_delay()
     {
         using var host = new HeadlessHost();
         host.FrameTime = 0.05f;
@@ -46,7 +46,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void CancelInvokeStopsOneMethodOrAll()
+    public void Cancel_invoke_stops_one_method_or_all()
     {
         using var host = new HeadlessHost();
         var t = NewTarget(host);
@@ -66,7 +66,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void InvokeRepeatingKeepsCallingUntilCancelled()
+    public void Invoke_repeating_keeps_calling_until_cancelled()
     {
         using var host = new HeadlessHost();
         host.FrameTime = 0.05f;
@@ -80,7 +80,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void InvokeOfAMissingMethodWarnsAndAThrowingOneIsLogged()
+    public void Invoke_of_a_missing_method_warns_and_a_throwing_one_is_logged()
     {
         using var host = new HeadlessHost(strict: false);
         var t = NewTarget(host);
@@ -94,7 +94,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void ADestroyedComponentsDelayedCallsAreDropped()
+    public void A_destroyed_components_delayed_calls_are_dropped()
     {
         using var host = new HeadlessHost();
         var t = NewTarget(host);
@@ -106,7 +106,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void SendMessageCallsTheMethodOnEveryComponentThatHasIt()
+    public void Send_message_calls_the_method_on_every_component_that_has_it()
     {
         using var host = new HeadlessHost(strict: false);
         var t = NewTarget(host);
@@ -134,7 +134,7 @@ public class MessageTests
     }
 
     [Fact]
-    public void BroadcastMessageReachesChildren()
+    public void Broadcast_message_reaches_children()
     {
         using var host = new HeadlessHost();
         var t = NewTarget(host);

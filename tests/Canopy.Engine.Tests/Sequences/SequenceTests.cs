@@ -82,7 +82,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void YieldingNothingResumesOnTheNextFrame()
+    public void Yielding_nothing_resumes_on_the_next_frame()
     {
         using var host = new HeadlessHost();
         var r = NewRunner(host);
@@ -96,7 +96,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void WaitForSecondsResumesOnTheFirstFrameAtOrPastTheTime()
+    public void Wait_for_seconds_resumes_on_the_first_frame_at_or_past_the_time()
     {
         using var host = new HeadlessHost();
         var r = NewRunner(host);
@@ -119,7 +119,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void WaitForFixedUpdateResumesRightAfterEachPhysicsStep()
+    public void Wait_for_fixed_update_resumes_right_after_each_physics_step()
     {
         using var host = new HeadlessHost();
         var calls = new List<string>();
@@ -160,7 +160,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void WaitingForThePhysicsStepFromInsideOneResumesAfterThatSameStep()
+    public void Waiting_for_the_physics_step_from_inside_one_resumes_after_that_same_step()
     {
         using var host = new HeadlessHost();
         var s = new GameObject("s").AddComponent<FixedStarter>();
@@ -173,7 +173,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void ANestedSequenceOrHandleIsWaitedForAndTheParentGoesOnInTheFrameItEnds()
+    public void A_nested_sequence_or_handle_is_waited_for_and_the_parent_goes_on_in_the_frame_it_ends()
     {
         using var host = new HeadlessHost();
         var r = NewRunner(host);
@@ -190,7 +190,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void StopByHandleEndsOneSequenceAndItsChild()
+    public void Stop_by_handle_ends_one_sequence_and_its_child()
     {
         using var host = new HeadlessHost();
         var r = NewRunner(host);
@@ -215,7 +215,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void SwitchingTheObjectOffStopsItsSequencesButSwitchingTheComponentOffDoesNot()
+    public void Switching_the_object_off_stops_its_sequences_but_switching_the_component_off_does_not()
     {
         using var host = new HeadlessHost();
         var calls = new List<string>();
@@ -238,7 +238,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void StartingOnAnInactiveObjectLogsAWarningAndRunsNothing()
+    public void Starting_on_an_inactive_object_logs_a_warning_and_runs_nothing()
     {
         using var host = new HeadlessHost();
         var r = NewRunner(host);
@@ -251,7 +251,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void AnExceptionInsideASequenceIsLoggedAndEndsIt()
+    public void An_exception_inside_a_sequence_is_logged_and_ends_it()
     {
         using var host = new HeadlessHost(strict: false);
         var r = NewRunner(host);

@@ -15,7 +15,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void ValuesReadBackWithADefaultWhenMissing()
+    public void Values_read_back_with_a_default_when_missing()
     {
         var s = new SettingsStore();
         Assert.Equal(0, s.GetInt("coins"));
@@ -55,7 +55,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void ChangesAreWrittenAtTheEndOfTheFrameThroughATemporaryFile()
+    public void Changes_are_written_at_the_end_of_the_frame_through_a_temporary_file()
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost();
@@ -84,7 +84,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void AStoreReloadsWhatWasWrittenAndSeesChangesOnDisk()
+    public void A_store_reloads_what_was_written_and_sees_changes_on_disk()
     {
         using var dir = new TempFolder();
         string path = dir.File("settings.json");
@@ -143,7 +143,7 @@ public class SettingsStoreTests
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsMovedAsideLoggedAndDefaultsUsed(string why, byte[] content)
+    public void A_damaged_file_is_moved_aside_logged_and_defaults_used(string why, byte[] content)
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost();
@@ -194,7 +194,7 @@ public class SettingsStoreTests
 
     [Theory]
     [MemberData(nameof(BadValues))]
-    public void ABadValueDropsOrClampsOnlyItsOwnKeyAndTheFileAsItWasIsKept(string why, string section, string entry, object? expected)
+    public void A_bad_value_drops_or_clamps_only_its_own_key_and_the_file_as_it_was_is_kept(string why, string section, string entry, object? expected)
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost();
@@ -232,7 +232,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void ASectionOfTheWrongKindOrATextOfBrokenBytesIsDroppedAndTheRestKept()
+    public void A_section_of_the_wrong_kind_or_a_text_of_broken_bytes_is_dropped_and_the_rest_kept()
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost();
@@ -259,7 +259,7 @@ public class SettingsStoreTests
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
     [UnsupportedOSPlatform("windows")]
-    public void AFileThatCannotBeReadIsNeverWrittenOver(string kind)
+    public void A_file_that_cannot_be_read_is_never_written_over(string kind)
     {
         // Root reads a file whatever its permissions, so there the permission row goes through the
         // same seam as the I/O error row instead of chmod.
@@ -324,7 +324,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void ALinkedSettingsFileStaysALinkAndItsTargetIsWritten()
+    public void A_linked_settings_file_stays_a_link_and_its_target_is_written()
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost();
@@ -353,7 +353,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void TemporaryFilesAreNamedPerProcessAndThoseOfDeadProcessesAreCleared()
+    public void Temporary_files_are_named_per_process_and_those_of_dead_processes_are_cleared()
     {
         using var dir = new TempFolder();
         string path = dir.File("settings.json");
@@ -373,7 +373,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void TextThatCannotBeWrittenAsUtf8IsRefusedSoTheFileStaysWritable()
+    public void Text_that_cannot_be_written_as_utf_8_is_refused_so_the_file_stays_writable()
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost();
@@ -388,7 +388,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void AFolderThatCannotBeWrittenIsLoggedOnceAndNeverThrowsIntoTheGame()
+    public void A_folder_that_cannot_be_written_is_logged_once_and_never_throws_into_the_game()
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost(strict: true);
@@ -421,7 +421,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void ANumberThatIsNotFiniteIsRefusedSoTheFileStaysWritable()
+    public void A_number_that_is_not_finite_is_refused_so_the_file_stays_writable()
     {
         using var dir = new TempFolder();
         using var host = new HeadlessHost();
@@ -458,7 +458,7 @@ public class SettingsStoreTests
 
     [Theory]
     [MemberData(nameof(Locations))]
-    public void TheDefaultPathNeverFallsBackToTheCurrentFolder(string? xdg, string? home, string? userHome, string? expected, string says)
+    public void The_default_path_never_falls_back_to_the_current_folder(string? xdg, string? home, string? userHome, string? expected, string says)
     {
         var env = new Dictionary<string, string?> { ["XDG_CONFIG_HOME"] = xdg, ["HOME"] = home };
         string? path = SettingsLocation.DefaultPath(k => env.GetValueOrDefault(k), () => userHome, out string? problem);
@@ -469,7 +469,7 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void WithoutAPlaceToSaveTheStoreRunsInMemoryAndSaysSo()
+    public void Without_a_place_to_save_the_store_runs_in_memory_and_says_so()
     {
         using var host = new HeadlessHost();
         var store = SettingsStore.WithoutSaving("HOME is not set and the user has no home folder", host.World.Logger);

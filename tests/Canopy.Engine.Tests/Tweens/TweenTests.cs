@@ -33,7 +33,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void NewTweenOfTheSameKindReplacesTheRunningOneAndItsCompletionNeverFires()
+    public void New_tween_of_the_same_kind_replaces_the_running_one_and_its_completion_never_fires()
     {
         var (host, heart, r) = Scene();
         Tween.ScaleTo(heart, Tween.Hash("x", 13f, "y", 13f, "time", 0.5f, "easetype", "linear", "oncomplete", "scaledown"));
@@ -48,7 +48,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void StoppedTweenStaysWhereItIsWithoutCompleting()
+    public void Stopped_tween_stays_where_it_is_without_completing()
     {
         var (host, heart, r) = Scene();
         var handle = Tween.ScaleTo(heart, Tween.Hash("x", 2f, "time", 1f, "easetype", "linear", "oncomplete", "onDone"));
@@ -63,7 +63,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayedTweenStartsFromWhereTheObjectIsWhenItsDelayEnds()
+    public void Delayed_tween_starts_from_where_the_object_is_when_its_delay_ends()
     {
         // Up over 0.5 s, then down after 3 s: the delayed one only replaces a tween when it starts.
         var (host, cage, _) = Scene();
@@ -81,7 +81,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ScaleToDrivesOnlyTheNamedAxes()
+    public void Scale_to_drives_only_the_named_axes()
     {
         var (host, heart, _) = Scene();
         Tween.ScaleTo(heart, Tween.Hash("x", 3f, "y", 3f, "time", 0.5f, "easetype", "linear"));
@@ -92,7 +92,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void CompletionByNameReachesEveryComponentOfTheTargetOrOfTheCompletionTarget()
+    public void Completion_by_name_reaches_every_component_of_the_target_or_of_the_completion_target()
     {
         var (host, heart, r) = Scene();
         var other = heart.AddComponent<OtherReceiver>();
@@ -112,7 +112,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ValueToReportsEachFramesValueAndEndsExactlyOnTheTarget()
+    public void Value_to_reports_each_frames_value_and_ends_exactly_on_the_target()
     {
         var (host, go, r) = Scene();
         var viaDelegate = new List<float>();
@@ -128,7 +128,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenOnInactiveObjectWaitsAndOneIgnoringTimeScaleRunsWhenTimeIsFrozen()
+    public void Tween_on_inactive_object_waits_and_one_ignoring_time_scale_runs_when_time_is_frozen()
     {
         var (host, go, _) = Scene();
         var values = new List<float>();
@@ -144,7 +144,7 @@ public class TweenTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryEaseStartsAtZeroAndEndsAtOne(EaseType ease)
+    public void Every_ease_starts_at_zero_and_ends_at_one(EaseType ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 5);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f), 5);
@@ -161,14 +161,14 @@ public class TweenTests
     [InlineData("easeOutQuad", 0.75f)]
     [InlineData("easeInOutSine", 0.5f)]
     [InlineData("easeInCubic", 0.125f)]
-    public void NamedEasesHaveTheirShape(string name, float atHalf)
+    public void Named_eases_have_their_shape(string name, float atHalf)
     {
         Assert.True(Easing.TryParse(name, out var ease));
         Assert.Equal(atHalf, Easing.Evaluate(ease, 0.5f), 5);
     }
 
     [Fact]
-    public void UnknownEaseFallsBackToTheDefaultWithOneWarning()
+    public void Unknown_ease_falls_back_to_the_default_with_one_warning()
     {
         var (host, go, _) = Scene();
         var values = new List<float>();
@@ -200,7 +200,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void CurvedPathFollowsTheCatmullRomFormula()
+    public void Curved_path_follows_the_catmull_rom_formula()
     {
         var path = new[] { new Vector3(0, 0, 0), new Vector3(1, 2, 0), new Vector3(3, 3, 0), new Vector3(4, 0, 0) };
         // percent 0.5 of 3 segments: segment 1 at u = 0.5, with A..D = P0..P3:
@@ -215,7 +215,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void PathWhoseEndsMeetIsClosed()
+    public void Path_whose_ends_meet_is_closed()
     {
         var square = new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 0, 1), new Vector3(0, 0, 1), new Vector3(0, 0, 0) };
         // Segment 0 at u = ½ with A = P3 (second-to-last), B = P0, C = P1, D = P2.

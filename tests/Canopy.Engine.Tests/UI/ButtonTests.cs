@@ -39,7 +39,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ScriptedClickClicks()
+    public void Scripted_click_clicks()
     {
         var (ui, _, clicks) = OneButton(800, 600);
         using var __ = ui;
@@ -50,7 +50,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void APressOnAButtonIsVisibleToGameCodeInTheSameFrameAndCapturesTheTouch()
+    public void A_press_on_a_button_is_visible_to_game_code_in_the_same_frame_and_captures_the_touch()
     {
         var (ui, button, clicks) = OneButton();
         using var _ = ui;
@@ -78,7 +78,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void BlockingPanelsTakePressesAndHideWhatIsBelow()
+    public void Blocking_panels_take_presses_and_hide_what_is_below()
     {
         var (ui, button, clicks) = OneButton();
         using var _ = ui;
@@ -110,7 +110,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void HigherCanvasesAreHitFirst()
+    public void Higher_canvases_are_hit_first()
     {
         var (ui, button, _) = OneButton();
         using var __ = ui;
@@ -128,7 +128,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void ButtonStateTintsItsImage()
+    public void Button_state_tints_its_image()
     {
         var (ui, button, _) = OneButton();
         using var __ = ui;
@@ -149,7 +149,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void KeyboardMovesTheFocusAndActivatesTheFocusedButton()
+    public void Keyboard_moves_the_focus_and_activates_the_focused_button()
     {
         using var ui = new UiScene();
         var clicks = new List<string>();
@@ -190,7 +190,7 @@ public class ButtonTests
     }
 
     [Fact]
-    public void AThrowingListenerIsReportedAndTheOthersStillRun()
+    public void A_throwing_listener_is_reported_and_the_others_still_run()
     {
         using var host = new HeadlessHost(strict: false);
         var ev = new UiEvent();

@@ -27,7 +27,7 @@ public class ImageTests
     [InlineData(FillMethod.Radial360, 0f, 0f)]
     [InlineData(FillMethod.Horizontal, 1.7f, 1f)]
     [InlineData(FillMethod.Vertical, -3f, 0f)]
-    public void FillAmountCoversThatShareOfASquare(FillMethod method, float amount, float share)
+    public void Fill_amount_covers_that_share_of_a_square(FillMethod method, float amount, float share)
     {
         var (mesh, rect) = Build(i => { i.FillMethod = method; i.FillAmount = amount; });
         Assert.Equal(share * rect.Width * rect.Height, mesh.Area(), 0);
@@ -38,7 +38,7 @@ public class ImageTests
     [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.7f, 0f, 1f, 1f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Auto, 0f, 0f, 1f, 0.3f)]
     [InlineData(FillMethod.Vertical, FillOrigin.Top, 0f, 0.7f, 1f, 1f)]
-    public void LinearFillsStartAtTheirOrigin(FillMethod method, FillOrigin origin, float x0, float y0, float x1, float y1)
+    public void Linear_fills_start_at_their_origin(FillMethod method, FillOrigin origin, float x0, float y0, float x1, float y1)
     {
         var (mesh, rect) = Build(i => { i.FillMethod = method; i.FillOrigin = origin; i.FillAmount = 0.3f; });
         foreach (var v in mesh.Vertices)
@@ -55,7 +55,7 @@ public class ImageTests
     [Theory]
     [InlineData(true, 1, 1)]
     [InlineData(false, -1, 1)]
-    public void RadialQuarterFromTwelveOClockFillsOneQuadrant(bool clockwise, int sx, int sy)
+    public void Radial_quarter_from_twelve_o_clock_fills_one_quadrant(bool clockwise, int sx, int sy)
     {
         var (mesh, rect) = Build(i => { i.FillMethod = FillMethod.Radial360; i.FillClockwise = clockwise; i.FillAmount = 0.25f; });
         var c = rect.Center;
@@ -67,7 +67,7 @@ public class ImageTests
     }
 
     [Fact]
-    public void RoundedCornersCutTheCornersAndPreserveAspectKeepsTheSpriteShape()
+    public void Rounded_corners_cut_the_corners_and_preserve_aspect_keeps_the_sprite_shape()
     {
         var (rounded, rect) = Build(i => i.CornerRadius = 20f);
         float expected = rect.Width * rect.Height - (4f - MathF.PI) * 20f * 20f;

@@ -23,7 +23,7 @@ public class LabelTests
     [InlineData("<color=nope>x</color>", "<color=nope>x")]
     [InlineData("1 < 2 and <color=red", "1 < 2 and <color=red")]
     [InlineData("", "")]
-    public void RichTextSplitsIntoColouredRuns(string text, string expected)
+    public void Rich_text_splits_into_coloured_runs(string text, string expected)
     {
         var runs = new List<TextRun>();
         RichText.Parse(text, runs, new List<Color>());
@@ -31,7 +31,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void LabelKeepsItsRunsUntilTheTextChanges()
+    public void Label_keeps_its_runs_until_the_text_changes()
     {
         using var ui = new UiScene();
         var label = ui.Add<Label>("l", Vector2.Zero, new Vector2(400, 60));
@@ -57,7 +57,7 @@ public class LabelTests
     [InlineData(12345L, "12345")]
     [InlineData(-40L, "-40")]
     [InlineData(long.MinValue, "-9223372036854775808")]
-    public void SetNumberShowsTheDecimalDigits(long value, string expected)
+    public void Set_number_shows_the_decimal_digits(long value, string expected)
     {
         using var ui = new UiScene();
         var label = ui.Add<Label>("l", Vector2.Zero, new Vector2(400, 60));
@@ -68,7 +68,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void SetNumberMakesNoGarbageAndTextTakesOverAgain()
+    public void Set_number_makes_no_garbage_and_text_takes_over_again()
     {
         using var ui = new UiScene();
         var label = ui.Add<Label>("l", Vector2.Zero, new Vector2(400, 60));
@@ -95,7 +95,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void LabelMeshHasAQuadPerVisibleGlyphColouredByItsRun()
+    public void Label_mesh_has_a_quad_per_visible_glyph_coloured_by_its_run()
     {
         using var ui = new UiScene();
         var label = ui.Add<Label>("l", Vector2.Zero, new Vector2(600, 100));
@@ -117,7 +117,7 @@ public class LabelTests
     [InlineData(TextAlignment.UpperLeft, -1, 1)]
     [InlineData(TextAlignment.MiddleCenter, 0, 0)]
     [InlineData(TextAlignment.LowerRight, 1, -1)]
-    public void AlignmentPlacesTheTextInsideTheRectangle(TextAlignment alignment, int hx, int vy)
+    public void Alignment_places_the_text_inside_the_rectangle(TextAlignment alignment, int hx, int vy)
     {
         using var ui = new UiScene();
         var label = ui.Add<Label>("l", Vector2.Zero, new Vector2(600, 200));
@@ -154,7 +154,7 @@ public class LabelTests
     }
 
     [Fact]
-    public void MeshModifiersOnTheObjectChangeTheMeshWhileSwitchedOn()
+    public void Mesh_modifiers_on_the_object_change_the_mesh_while_switched_on()
     {
         using var ui = new UiScene();
         var label = ui.Add<Label>("l", Vector2.Zero, new Vector2(300, 60));

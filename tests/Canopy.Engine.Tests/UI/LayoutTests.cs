@@ -19,7 +19,7 @@ public class LayoutTests
     [InlineData(CanvasScaleMode.MatchHeight, 800, 600, 0.8333333f, 960, 720)]
     [InlineData(CanvasScaleMode.MatchWidth, 800, 600, 0.625f, 1280, 960)]
     [InlineData(CanvasScaleMode.ConstantPixelSize, 800, 600, 1f, 800, 600)]
-    public void CanvasScalesTheReferenceResolutionToTheScreen(CanvasScaleMode mode, int w, int h, float scale, float refW, float refH)
+    public void Canvas_scales_the_reference_resolution_to_the_screen(CanvasScaleMode mode, int w, int h, float scale, float refW, float refH)
     {
         using var ui = new UiScene(w, h);
         ui.Canvas.ScaleMode = mode;
@@ -33,7 +33,7 @@ public class LayoutTests
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(800, 600)]
-    public void AnchoredCornersStayInTheirCorners(int w, int h)
+    public void Anchored_corners_stay_in_their_corners(int w, int h)
     {
         using var ui = new UiScene(w, h);
         float s = ui.Canvas.Scale;
@@ -56,7 +56,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void StretchedChildrenFollowTheirParentsSizeAndScale()
+    public void Stretched_children_follow_their_parents_size_and_scale()
     {
         using var ui = new UiScene(1920, 1080);
         var panel = ui.Add<Panel>("panel", new Vector2(100, 0), new Vector2(400, 300));
@@ -81,7 +81,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void PositionTweenMovesAWidgetInReferencePixelsAndPlainObjectsBetweenWidgetsCount()
+    public void Position_tween_moves_a_widget_in_reference_pixels_and_plain_objects_between_widgets_count()
     {
         using var ui = new UiScene(1920, 1080);
         var group = new GameObject("group");
@@ -100,7 +100,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void WidgetsOnOneObjectShareOneRectangle()
+    public void Widgets_on_one_object_share_one_rectangle()
     {
         using var ui = new UiScene();
         var button = ui.AddButton("b", new Vector2(0, 0), new Vector2(200, 80));
@@ -111,7 +111,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void DrawListSkipsInactiveObjectsAndSwitchedOffWidgetsButKeepsTheirChildren()
+    public void Draw_list_skips_inactive_objects_and_switched_off_widgets_but_keeps_their_children()
     {
         using var ui = new UiScene();
         var parent = ui.Add<Image>("parent", Vector2.Zero, new Vector2(100, 100));
@@ -136,7 +136,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void AWidgetOutsideAnyCanvasHasNoRectangleAndDrawsNothing()
+    public void A_widget_outside_any_canvas_has_no_rectangle_and_draws_nothing()
     {
         using var host = new HeadlessHost();
         var label = new GameObject("loose").AddComponent<Label>();

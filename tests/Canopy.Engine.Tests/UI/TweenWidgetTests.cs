@@ -24,7 +24,7 @@ public class TweenWidgetTests
     }
 
     [Fact]
-    public void PlaysForwardToTheEndThenStopsAndReportsOnce()
+    public void Plays_forward_to_the_end_then_stops_and_reports_once()
     {
         using var host = new HeadlessHost();
         var tw = Slide();
@@ -54,7 +54,7 @@ public class TweenWidgetTests
     }
 
     [Fact]
-    public void PlayReverseRunsBackFromWhereItIsAndResetPutsItAtFromWithoutPlaying()
+    public void Play_reverse_runs_back_from_where_it_is_and_reset_puts_it_at_from_without_playing()
     {
         using var host = new HeadlessHost();
         var tw = Slide();
@@ -82,7 +82,7 @@ public class TweenWidgetTests
     }
 
     [Fact]
-    public void IgnoringTheTimeScaleKeepsMovingWhileTheGameIsStopped()
+    public void Ignoring_the_time_scale_keeps_moving_while_the_game_is_stopped()
     {
         using var host = new HeadlessHost();
         var scaled = Slide();
@@ -97,7 +97,7 @@ public class TweenWidgetTests
     }
 
     [Fact]
-    public void DelayIsWaitedWhenSwitchedOnAndAfterAReset()
+    public void Delay_is_waited_when_switched_on_and_after_a_reset()
     {
         using var host = new HeadlessHost();
         var tw = Slide();
@@ -117,7 +117,7 @@ public class TweenWidgetTests
     [InlineData(TweenStyle.Loop, 1.25f, 2.5f, true)]
     [InlineData(TweenStyle.PingPong, 1.25f, 7.5f, false)]
     [InlineData(TweenStyle.PingPong, 2.25f, 2.5f, true)]
-    public void LoopingStylesNeverFinish(TweenStyle style, float seconds, float x, bool forward)
+    public void Looping_styles_never_finish(TweenStyle style, float seconds, float x, bool forward)
     {
         using var host = new HeadlessHost();
         var tw = Slide();
@@ -130,7 +130,7 @@ public class TweenWidgetTests
     }
 
     [Fact]
-    public void ScaleAndFieldOfViewTweensDriveTheirTargets()
+    public void Scale_and_field_of_view_tweens_drive_their_targets()
     {
         using var host = new HeadlessHost();
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
@@ -155,7 +155,7 @@ public class TweenWidgetTests
     }
 
     [Fact]
-    public void CopiesOfATemplateGetTheirOwnCurveAndCallbacks()
+    public void Copies_of_a_template_get_their_own_curve_and_callbacks()
     {
         using var host = new HeadlessHost();
         var tw = Slide();
@@ -180,7 +180,7 @@ public class TweenWidgetTests
     [InlineData("piecewise", -1f, 0f)]
     [InlineData("piecewise", 3f, 1f)]
     [InlineData("smooth", 0.5f, 1f)]
-    public void CurvesEvaluate(string name, float t, float expected)
+    public void Curves_evaluate(string name, float t, float expected)
     {
         var curve = name switch
         {

@@ -6,28 +6,28 @@ public class AudioControllerTests
 {
     private static readonly TestSound[] Music =
     [
-        new("ambients", "AmbianceJungle", 10f, 0.6f, true),
-        new("musics", "MusicStart", 10f, 0.7f, true),
-        new("musics", "MusicGameLoop", 10f, 0.7f, true),
-        new("musics", "MusicPause", 10f, 0.6f, true),
-        new("musics", "MusicStumple", 10f, 0.7f, true),
-        new("musics", "VillainStumple", 10f, 0.7f),
-        new("musics", "MusicKungfu", 10f, 0.7f, true),
-        new("powerups", "PowerupCoin", 0.3f, 0.6f),
-        new("playerEffects", "PlayerOuch1"),
-        new("playerEffects", "PlayerOuch2"),
-        new("playerEffects", "PlayerOuch3"),
+        new("ambients", SoundNames.AmbianceJungle, 10f, 0.6f, true),
+        new("musics", SoundNames.MusicStart, 10f, 0.7f, true),
+        new("musics", SoundNames.MusicGameLoop, 10f, 0.7f, true),
+        new("musics", SoundNames.MusicPause, 10f, 0.6f, true),
+        new("musics", SoundNames.MusicStumple, 10f, 0.7f, true),
+        new("musics", SoundNames.VillainStumple, 10f, 0.7f),
+        new("musics", SoundNames.MusicKungfu, 10f, 0.7f, true),
+        new("powerups", SoundNames.PowerupCoin, 0.3f, 0.6f),
+        new("playerEffects", SoundNames.PlayerOuch1),
+        new("playerEffects", SoundNames.PlayerOuch2),
+        new("playerEffects", SoundNames.PlayerOuch3),
     ];
 
     [Fact]
-    public void ItemsAreCollectedPerGroupInSourceOrderAndTheLastMatchAcrossGroupsWins()
+    public void Items_are_collected_per_group_in_source_order_and_the_last_match_across_groups_wins()
     {
         using var scene = new AudioScene(
         [
             new("musics", "Twin", Volume: 0.3f),
             new("shorts", "Twin", Volume: 0.4f),
             new("shorts", "Other"),
-            new("UiEffetcs", "UITap"),
+            new("UiEffetcs", SoundNames.UITap),
         ]);
         var audio = scene.Audio;
         Assert.Single(audio.musics);
@@ -42,9 +42,9 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void AMissingGroupRootIsSkipped()
+    public void A_missing_group_root_is_skipped()
     {
-        using var scene = new AudioScene([new("ambients", "AmbianceJungle")]);
+        using var scene = new AudioScene([new("ambients", SoundNames.AmbianceJungle)]);
         Assert.Single(scene.Audio.ambients);
         Assert.All(scene.Audio.Groups.Skip(1), g => Assert.Empty(g));
         Assert.Null(scene.Audio.footSteps);
@@ -59,7 +59,7 @@ public class AudioControllerTests
     [InlineData(false, "playSoundPitched")]
     [InlineData(false, "stopSound")]
     [InlineData(false, "pauseSound")]
-    public void AnUnknownNameIsLoggedWithTheNameRightAfterTheColonExceptForPlaysWithSoundOff(bool soundOn, string operation)
+    public void An_unknown_name_is_logged_with_the_name_right_after_the_colon_except_for_plays_with_sound_off(bool soundOn, string operation)
     {
         using var scene = new AudioScene(Music, soundOn);
         var audio = scene.Audio;
@@ -74,47 +74,48 @@ public class AudioControllerTests
         int expected = soundOn || !plays ? 1 : 0;
         Assert.Equal(expected, scene.Host.LogSink.CountOf("Audio clip not found:Nope"));
         Assert.Equal(expected, scene.Log.Count());
+        Assert.Equal(expected, scene.Host.World.Logger.Count(LogLevel.Warning));
         Assert.Null(audio.getAudoClip("Nope"));
         Assert.Equal(expected, scene.Log.Count()); // the lookup itself says nothing
     }
 
     [Fact]
-    public void WithSoundOffNothingPlaysButStopsStillWork()
+    public void With_sound_off_nothing_plays_but_stops_still_work()
     {
         using var scene = new AudioScene(Music, soundOn: false);
         var audio = scene.Audio;
-        audio.playSound("MusicStart", false);
-        audio.playSoundPitched("PowerupCoin", 1.5f);
+        audio.playSound(SoundNames.MusicStart, false);
+        audio.playSoundPitched(SoundNames.PowerupCoin, 1.5f);
         audio.returnToMainTheme();
         Assert.All(scene.Sources, s => Assert.False(s.IsPlaying));
-        Assert.Equal(1f, scene.Source("PowerupCoin").Pitch);
+        Assert.Equal(1f, scene.Source(SoundNames.PowerupCoin).Pitch);
 
         scene.Host.World.Settings.SetInt("audio", 1);
-        audio.playSound("MusicStart", false);
+        audio.playSound(SoundNames.MusicStart, false);
         scene.Host.World.Settings.SetInt("audio", 0);
-        audio.stopSound("MusicStart", false);
-        Assert.False(scene.Source("MusicStart").IsPlaying);
+        audio.stopSound(SoundNames.MusicStart, false);
+        Assert.False(scene.Source(SoundNames.MusicStart).IsPlaying);
     }
 
     [Fact]
-    public void ForcedSilencePlaysNothingWhateverTheStoredSwitch()
+    public void Forced_silence_plays_nothing_whatever_the_stored_switch()
     {
         using var scene = new AudioScene(Music);
         scene.Audio.forceSilence = true;
-        scene.Audio.playSound("MusicStart", true);
-        scene.Audio.playSoundPitched("PowerupCoin", 1.2f);
+        scene.Audio.playSound(SoundNames.MusicStart, true);
+        scene.Audio.playSoundPitched(SoundNames.PowerupCoin, 1.2f);
         Assert.All(scene.Sources, s => Assert.False(s.IsPlaying));
         Assert.Empty(scene.Log);
     }
 
     [Fact]
-    public void AFadedPlayStartsLowAndRisesLinearlyToTheDefaultVolume()
+    public void A_faded_play_starts_low_and_rises_linearly_to_the_default_volume()
     {
         using var scene = new AudioScene(Music);
         scene.Frames(1);
-        var source = scene.Source("MusicStart");
+        var source = scene.Source(SoundNames.MusicStart);
         source.Volume = 0.1f; // a play always restores the default volume first
-        scene.Audio.playSound("MusicStart", true);
+        scene.Audio.playSound(SoundNames.MusicStart, true);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.7f / 0.5f / 60f, source.Volume, 1e-3f);
 
@@ -126,14 +127,14 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void AFadedStopKeepsPlayingWhileTheVolumeFallsThenStopsAtZero()
+    public void A_faded_stop_keeps_playing_while_the_volume_falls_then_stops_at_zero()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;
-        var source = scene.Source("MusicGameLoop");
-        audio.playSound("MusicGameLoop", false);
+        var source = scene.Source(SoundNames.MusicGameLoop);
+        audio.playSound(SoundNames.MusicGameLoop, false);
         scene.Frames(1);
-        audio.stopSound("MusicGameLoop", true);
+        audio.stopSound(SoundNames.MusicGameLoop, true);
 
         float last = source.Volume;
         Assert.True(last < 0.7f);
@@ -151,22 +152,22 @@ public class AudioControllerTests
         Assert.Equal(0f, source.Volume);
 
         // Stopping without a fade is immediate.
-        audio.playSound("MusicGameLoop", false);
+        audio.playSound(SoundNames.MusicGameLoop, false);
         Assert.Equal(0.7f, source.Volume);
-        audio.stopSound("MusicGameLoop", false);
+        audio.stopSound(SoundNames.MusicGameLoop, false);
         Assert.False(source.IsPlaying);
     }
 
     [Fact]
-    public void AFadeStepsOnlyAfterASpanAsLongAsTheFrameItLastCounted()
+    public void A_fade_steps_only_after_a_span_as_long_as_the_frame_it_last_counted()
     {
         // Frames of 0.05 s and 0.01 s in turn: a step that counted a long frame waits out the
         // short one after it, so the short frames add nothing and the fade takes about 0.65 s.
         using var scene = new AudioScene(Music);
-        var source = scene.Source("MusicGameLoop");
-        scene.Audio.playSound("MusicGameLoop", false);
+        var source = scene.Source(SoundNames.MusicGameLoop);
+        scene.Audio.playSound(SoundNames.MusicGameLoop, false);
         scene.Host.Step(0.01f);
-        scene.Audio.stopSound("MusicGameLoop", true);
+        scene.Audio.stopSound(SoundNames.MusicGameLoop, true);
 
         float elapsed = 0f, last = source.Volume;
         for (int i = 0; source.IsPlaying && elapsed < 2f; i++)
@@ -183,60 +184,60 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void APitchedPlayLeavesItsPitchForLaterPlainPlays()
+    public void A_pitched_play_leaves_its_pitch_for_later_plain_plays()
     {
         using var scene = new AudioScene(Music);
-        var source = scene.Source("PowerupCoin");
-        scene.Audio.playSoundPitched("PowerupCoin", 1.5f);
+        var source = scene.Source(SoundNames.PowerupCoin);
+        scene.Audio.playSoundPitched(SoundNames.PowerupCoin, 1.5f);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.6f, source.Volume);
         scene.Frames(30);
         Assert.False(source.IsPlaying); // 0.3 s clip at 1.5× is over
 
-        scene.Audio.playSound("PowerupCoin", false);
+        scene.Audio.playSound(SoundNames.PowerupCoin, false);
         Assert.True(source.IsPlaying);
         Assert.Equal(1.5f, source.Pitch);
     }
 
     [Fact]
-    public void PauseStopsTheRunningMusicAndPlaysThePauseThemeResumeFadesOnlyTheMainThemeBack()
+    public void Pause_stops_the_running_music_and_plays_the_pause_theme_resume_fades_only_the_main_theme_back()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;
-        foreach (var name in new[] { "MusicGameLoop", "MusicStumple", "MusicKungfu", "AmbianceJungle" }) audio.playSound(name, false);
+        foreach (var name in new[] { SoundNames.MusicGameLoop, SoundNames.MusicStumple, SoundNames.MusicKungfu, SoundNames.AmbianceJungle }) audio.playSound(name, false);
         scene.Frames(2);
 
         audio.handlePause(true);
         scene.Frames(2);
-        Assert.True(scene.Source("MusicPause").IsPlaying);
-        Assert.Equal(0.6f, scene.Source("MusicPause").Volume);
-        foreach (var name in new[] { "MusicGameLoop", "MusicStumple", "VillainStumple", "MusicKungfu" })
+        Assert.True(scene.Source(SoundNames.MusicPause).IsPlaying);
+        Assert.Equal(0.6f, scene.Source(SoundNames.MusicPause).Volume);
+        foreach (var name in new[] { SoundNames.MusicGameLoop, SoundNames.MusicStumple, SoundNames.VillainStumple, SoundNames.MusicKungfu })
             Assert.False(scene.Source(name).IsPlaying, name);
-        Assert.True(scene.Source("AmbianceJungle").IsPlaying);
+        Assert.True(scene.Source(SoundNames.AmbianceJungle).IsPlaying);
 
         audio.handlePause(false);
-        var main = scene.Source("MusicGameLoop");
-        Assert.False(scene.Source("MusicPause").IsPlaying);
+        var main = scene.Source(SoundNames.MusicGameLoop);
+        Assert.False(scene.Source(SoundNames.MusicPause).IsPlaying);
         Assert.True(main.IsPlaying);
         Assert.True(main.Volume < 0.1f, "the main theme fades in");
         scene.Host.RunFor(0.6f);
         Assert.Equal(0.7f, main.Volume);
-        Assert.False(scene.Source("MusicStumple").IsPlaying);
-        Assert.False(scene.Source("MusicKungfu").IsPlaying);
+        Assert.False(scene.Source(SoundNames.MusicStumple).IsPlaying);
+        Assert.False(scene.Source(SoundNames.MusicKungfu).IsPlaying);
         Assert.Empty(scene.Log);
     }
 
     [Theory]
-    [InlineData("OnOpeningScene", "MusicStart")]
-    [InlineData("onPauseGame", "MusicPause")]
-    [InlineData("OnGameRunning", null)]
-    public void MutingFadesOutTheAmbienceAndTheStatesMusicUnmutingFadesThemIn(string state, string? music)
+    [InlineData(GameGlobals.OpeningSceneStateName, SoundNames.MusicStart)]
+    [InlineData(GameGlobals.PauseGameStateName, SoundNames.MusicPause)]
+    [InlineData(GameGlobals.GameRunningStateName, null)]
+    public void Muting_fades_out_the_ambience_and_the_states_music_unmuting_fades_them_in(string state, string? music)
     {
         using var scene = new AudioScene(Music, withGlobals: true);
         var audio = scene.Audio;
         scene.Globals!.currentGameState = state;
-        string[] all = ["AmbianceJungle", "MusicStart", "MusicPause"];
-        string[] affected = music == null ? ["AmbianceJungle"] : ["AmbianceJungle", music];
+        string[] all = [SoundNames.AmbianceJungle, SoundNames.MusicStart, SoundNames.MusicPause];
+        string[] affected = music == null ? [SoundNames.AmbianceJungle] : [SoundNames.AmbianceJungle, music];
 
         foreach (var name in all) audio.playSound(name, false);
         audio.muteGame(true);
@@ -246,44 +247,44 @@ public class AudioControllerTests
         foreach (var name in all) audio.stopSound(name, false);
         audio.muteGame(false);
         foreach (var name in all) Assert.Equal(affected.Contains(name), scene.Source(name).IsPlaying);
-        Assert.True(scene.Source("AmbianceJungle").Volume < 0.1f);
+        Assert.True(scene.Source(SoundNames.AmbianceJungle).Volume < 0.1f);
     }
 
     [Fact]
-    public void UnmutingPlaysNothingUntilTheSwitchIsOn()
+    public void Unmuting_plays_nothing_until_the_switch_is_on()
     {
         using var scene = new AudioScene(Music, soundOn: false, withGlobals: true);
-        scene.Globals!.currentGameState = "OnOpeningScene";
+        scene.Globals!.currentGameState = GameGlobals.OpeningSceneStateName;
         scene.Audio.muteGame(false);
         Assert.All(scene.Sources, s => Assert.False(s.IsPlaying));
     }
 
     [Fact]
-    public void ADelayedPlayReadsTheSwitchWhenItPlays()
+    public void A_delayed_play_reads_the_switch_when_it_plays()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;
-        audio.playSoundDelayed("MusicStart", false, 0.5f);
+        audio.playSoundDelayed(SoundNames.MusicStart, false, 0.5f);
         scene.Host.RunFor(0.45f);
-        Assert.False(scene.Source("MusicStart").IsPlaying);
-        audio.playSoundDelayed("MusicKungfu", false, 0.2f);
+        Assert.False(scene.Source(SoundNames.MusicStart).IsPlaying);
+        audio.playSoundDelayed(SoundNames.MusicKungfu, false, 0.2f);
         scene.Host.World.Settings.SetInt("audio", 0);
         scene.Host.RunFor(0.1f);
-        Assert.False(scene.Source("MusicStart").IsPlaying);
+        Assert.False(scene.Source(SoundNames.MusicStart).IsPlaying);
 
         scene.Host.World.Settings.SetInt("audio", 1);
         scene.Host.RunFor(0.2f);
-        Assert.True(scene.Source("MusicKungfu").IsPlaying);
+        Assert.True(scene.Source(SoundNames.MusicKungfu).IsPlaying);
     }
 
     [Fact]
-    public void StopAllPauseAndRandomOuch()
+    public void Stop_all_pause_and_random_ouch()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;
         foreach (var s in scene.Sources) s.Play();
-        audio.pauseSound("MusicStart");
-        Assert.True(scene.Source("MusicStart").IsPaused);
+        audio.pauseSound(SoundNames.MusicStart);
+        Assert.True(scene.Source(SoundNames.MusicStart).IsPaused);
         audio.stopAllSounds();
         Assert.All(scene.Sources, s => Assert.False(s.IsPlaying || s.IsPaused));
 
@@ -291,7 +292,7 @@ public class AudioControllerTests
         for (int i = 0; i < 60; i++)
         {
             audio.playRandomOuch();
-            foreach (var n in new[] { "PlayerOuch1", "PlayerOuch2", "PlayerOuch3" })
+            foreach (var n in new[] { SoundNames.PlayerOuch1, SoundNames.PlayerOuch2, SoundNames.PlayerOuch3 })
                 if (scene.Source(n).IsPlaying) heard.Add(n);
             audio.stopAllSounds();
         }
@@ -299,13 +300,13 @@ public class AudioControllerTests
     }
 
     [Fact]
-    public void TheReportCountsPlaysPerName()
+    public void The_report_counts_plays_per_name()
     {
         using var scene = new AudioScene(Music);
         var audio = scene.Audio;
-        audio.playSound("MusicStart", false);
-        audio.playSound("MusicStart", true);
-        audio.playSoundPitched("PowerupCoin", 1.1f);
+        audio.playSound(SoundNames.MusicStart, false);
+        audio.playSound(SoundNames.MusicStart, true);
+        audio.playSoundPitched(SoundNames.PowerupCoin, 1.1f);
         audio.playSound("Nope", false);
 
         var buffer = new MemoryStream();

@@ -29,7 +29,7 @@ public class AudioPlayListenerTests
     }
 
     [Fact]
-    public void ASourceThatHasNotStartedFiresOnTheFirstFrame()
+    public void A_source_that_has_not_started_fires_on_the_first_frame()
     {
         using var s = new Scene();
         s.Host.Step();
@@ -40,7 +40,7 @@ public class AudioPlayListenerTests
     }
 
     [Fact]
-    public void APlayingSourceFiresOnceWhenItEndsAndSwitchingOnAgainRearms()
+    public void A_playing_source_fires_once_when_it_ends_and_switching_on_again_rearms()
     {
         using var s = new Scene();
         s.Source.Play();

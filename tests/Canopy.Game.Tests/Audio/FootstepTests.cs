@@ -12,7 +12,7 @@ public class FootstepTests
         {
             var root = s.Globals.GetComponent<AudioController>()!.playerEffectsRoot!;
             source = root.AddComponent<AudioSource>();
-            source.Clip = new AudioClip("PlayerFootSteps", 1000, 1, new float[400]);
+            source.Clip = new AudioClip(SoundNames.PlayerFootSteps, 1000, 1, new float[400]);
             source.Loop = true;
             source.Volume = 0.5f;
         });
@@ -21,7 +21,7 @@ public class FootstepTests
     }
 
     [Fact]
-    public void TheLoopFollowsTheRunnerAndIsSilentButPlayingInTheAir()
+    public void The_loop_follows_the_runner_and_is_silent_but_playing_in_the_air()
     {
         using var s = WithFootsteps(out var steps);
         var audio = s.Globals.GetComponent<AudioController>()!;
@@ -55,6 +55,6 @@ public class FootstepTests
         s.Runner.Enabled = true;
         s.Frames(1);
         Assert.True(steps.IsPlaying);
-        Assert.Equal(2, s.World.GetSystem<AudioSystem>().PlayCounts["PlayerFootSteps"]);
+        Assert.Equal(2, s.World.GetSystem<AudioSystem>().PlayCounts[SoundNames.PlayerFootSteps]);
     }
 }

@@ -8,7 +8,7 @@ public class CameraControllerTests
     private const float Eps = 1e-3f;
 
     [Fact]
-    public void TheCutPutsTheCameraBehindAndAboveTheRunnerLookingAlongZ()
+    public void The_cut_puts_the_camera_behind_and_above_the_runner_looking_along_z()
     {
         using var scene = new CameraScene(new Vector3(0f, 0f, 10f));
         scene.Frames(1);
@@ -22,7 +22,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void XAndZFollowAtOnceAndThePitchIsTheOnlyRotation()
+    public void X_and_z_follow_at_once_and_the_pitch_is_the_only_rotation()
     {
         using var scene = new CameraScene(Vector3.Zero, c => { c.distance = 12f; c.height = 6f; c.rotationX = 15f; });
         scene.Frames(1);
@@ -40,7 +40,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void TheHeightIsHeldInTheAirAndEasesBackAfterLanding()
+    public void The_height_is_held_in_the_air_and_eases_back_after_landing()
     {
         using var scene = new CameraScene(Vector3.Zero);
         scene.Frames(1);
@@ -69,7 +69,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void DuckingEasesTowardEightAboveTheCentreAndDuckOverReturnsToTheStartHeight()
+    public void Ducking_eases_toward_eight_above_the_centre_and_duck_over_returns_to_the_start_height()
     {
         using var scene = new CameraScene(Vector3.Zero, c => c.height = 4f);
         scene.Frames(1);
@@ -93,7 +93,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void AShakeMovesTheCameraAcrossAndOneFrameAfterItEndsTheCameraIsBackInPlace()
+    public void A_shake_moves_the_camera_across_and_one_frame_after_it_ends_the_camera_is_back_in_place()
     {
         using var scene = new CameraScene(new Vector3(0f, 0f, 10f));
         scene.Frames(1);
@@ -120,7 +120,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void WithoutACameraTheControllerSaysSoAndSwitchesItselfOff()
+    public void Without_a_camera_the_controller_says_so_and_switches_itself_off()
     {
         using var scene = new CameraScene(Vector3.Zero, withCamera: false);
         scene.Frames(2);
@@ -129,13 +129,13 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void WithoutAPlayerTheCameraStaysWhereItIs()
+    public void Without_a_player_the_camera_stays_where_it_is()
     {
         using var host = new HeadlessHost();
         Camera camera = null!;
         host.Build(() =>
         {
-            camera = new GameObject("Main Camera").AddComponent<Camera>();
+            camera = new GameObject(ObjectNames.MainCamera).AddComponent<Camera>();
             camera.Transform.Position = new Vector3(1f, 2f, 3f);
             new GameObject("cam").AddComponent<CameraController>();
         });
@@ -144,7 +144,7 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void AutoForwardAddsThreeHundredthsPerPhysicsStep()
+    public void Auto_forward_adds_three_hundredths_per_physics_step()
     {
         using var host = new HeadlessHost { FrameTime = 0.02f };
         GameObject go = null!;

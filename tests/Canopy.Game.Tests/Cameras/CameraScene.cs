@@ -28,7 +28,7 @@ internal sealed class CameraScene : IDisposable
             Follow = globals.AddComponent<CameraController>();
             configure?.Invoke(Follow);
 
-            Player = new GameObject("Player");
+            Player = new GameObject(ObjectNames.Player);
             var mover = Player.AddComponent<CharacterController>();
             mover.Radius = 0.5f;
             mover.Height = 2f;
@@ -36,7 +36,7 @@ internal sealed class CameraScene : IDisposable
 
             if (withCamera)
             {
-                Camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+                Camera = new GameObject(ObjectNames.MainCamera) { Tag = "MainCamera" };
                 Camera.AddComponent<Camera>();
             }
         });

@@ -16,7 +16,7 @@ public class DecorativeMotionTests
     ];
 
     [Fact]
-    public void OrbitingObjectsStartAThirdApartFaceAlongThePathAndLapIn2000Steps()
+    public void Orbiting_objects_start_a_third_apart_face_along_the_path_and_lap_in_2000_steps()
     {
         using var host = new HeadlessHost { FrameTime = 0.02f };
         OrbitObject orbit = null!;
@@ -61,7 +61,7 @@ public class DecorativeMotionTests
     }
 
     [Fact]
-    public void AMissingRiderIsSkipped()
+    public void A_missing_rider_is_skipped()
     {
         using var host = new HeadlessHost { FrameTime = 0.02f };
         GameObject rider = null!;
@@ -83,7 +83,7 @@ public class DecorativeMotionTests
     }
 
     [Fact]
-    public void HousesGetAQuarterTurnAndKeepTheirTilt()
+    public void Houses_get_a_quarter_turn_and_keep_their_tilt()
     {
         using var host = new HeadlessHost(seed: 7);
         var houses = new List<Transform>();
@@ -115,7 +115,7 @@ public class DecorativeMotionTests
     }
 
     [Fact]
-    public void ThePulseGrowsToOnePointTwoAndBackEveryTwoThirdsOfASecond()
+    public void The_pulse_grows_to_one_point_two_and_back_every_two_thirds_of_a_second()
     {
         using var host = new HeadlessHost();
         GameObject go = null!;

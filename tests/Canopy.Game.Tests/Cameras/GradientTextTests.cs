@@ -9,7 +9,7 @@ public class GradientTextTests
     private static readonly Color Bottom = Color.FromBytes(0, 200, 51, 128);
 
     [Fact]
-    public void LowestVerticesGetTheBottomColourHighestTheTopAndTheRestTruncatedBetween()
+    public void Lowest_vertices_get_the_bottom_colour_highest_the_top_and_the_rest_truncated_between()
     {
         using var host = new HeadlessHost();
         var effect = new GameObject("text").AddComponent<GraidentTextEffect>();
@@ -29,7 +29,7 @@ public class GradientTextTests
     }
 
     [Fact]
-    public void DefaultsRunFromOpaqueBlackToWhiteOnALabelsOwnMesh()
+    public void Defaults_run_from_opaque_black_to_white_on_a_labels_own_mesh()
     {
         using var host = new HeadlessHost();
         host.SetScreen(1280, 720);

@@ -10,7 +10,7 @@ public class EndOfRunTests
     public void An_auto_start_is_used_up_by_the_first_check_the_next_one_opens_the_menu()
     {
         using var f = new GameStateFixture();
-        var opening = f.State("OnOpeningScene", probeActions: "Look");
+        var opening = f.State(GameGlobals.OpeningSceneStateName, probeActions: "Look");
         var escape = f.State("onEscape", probeActions: "Look");
         f.Host.Step();
         f.Globals.openingSceneState = opening;
@@ -20,7 +20,7 @@ public class EndOfRunTests
         f.Globals.checkAutoStart();
         Assert.Equal("onEscape", f.Globals.currentGameState);
         f.Globals.checkAutoStart();
-        Assert.Equal("OnOpeningScene", f.Globals.currentGameState);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, f.Globals.currentGameState);
         Assert.False(f.Globals.gameAutoStart);
 
         // Missing states are skipped.
@@ -28,7 +28,7 @@ public class EndOfRunTests
         f.Globals.setGameAutoStart();
         f.Globals.checkAutoStart();
         f.Globals.checkAutoStart();
-        Assert.Equal("OnOpeningScene", f.Globals.currentGameState);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, f.Globals.currentGameState);
     }
 
     [Fact]

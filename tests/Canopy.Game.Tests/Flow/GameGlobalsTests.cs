@@ -30,8 +30,8 @@ internal sealed class GlobalsScene : IDisposable
             Globals.bendingY = -0.002f;
             HighScorePanel = new GameObject("HighScorePanel");
             Globals.highScorePanel = HighScorePanel;
-            Globals.pauseGameState = State("onPauseGame");
-            Globals.resumeGameState = State("OnGameRunning");
+            Globals.pauseGameState = State(GameGlobals.PauseGameStateName);
+            Globals.resumeGameState = State(GameGlobals.GameRunningStateName);
 
             var ui = new GameObject("Dialog");
             Dialog = ui.AddComponent<DialogWindow>();
@@ -139,9 +139,9 @@ public class GameGlobalsTests
 
     [Theory]
     [InlineData("", false)]
-    [InlineData("onPauseGame", false)]
+    [InlineData(GameGlobals.PauseGameStateName, false)]
     [InlineData("ongamerunning", false)]
-    [InlineData("OnGameRunning", true)]
+    [InlineData(GameGlobals.GameRunningStateName, true)]
     public void Only_the_running_state_is_in_play(string state, bool inPlay)
     {
         using var s = new GlobalsScene();
@@ -154,7 +154,7 @@ public class GameGlobalsTests
     public void Escape_held_while_running_pauses_then_resumes_51_frames_later()
     {
         using var s = new GlobalsScene();
-        s.Globals.currentGameState = "OnGameRunning";
+        s.Globals.currentGameState = GameGlobals.GameRunningStateName;
         var events = new List<(long frame, string state)>();
         s.Input.SetKey(Key.Escape, true);
         for (int i = 0; i < 160; i++)
@@ -164,7 +164,7 @@ public class GameGlobalsTests
             if (s.Runs.Values.Sum() != before) events.Add((s.Host.World.FrameCount, s.Globals.currentGameState));
         }
 
-        Assert.Equal(["onPauseGame", "OnGameRunning", "onPauseGame", "OnGameRunning"], events.Select(e => e.state));
+        Assert.Equal([GameGlobals.PauseGameStateName, GameGlobals.GameRunningStateName, GameGlobals.PauseGameStateName, GameGlobals.GameRunningStateName], events.Select(e => e.state));
         for (int i = 1; i < events.Count; i++) Assert.Equal(51, events[i].frame - events[i - 1].frame);
     }
 
@@ -172,7 +172,7 @@ public class GameGlobalsTests
     public void Escape_in_other_states_does_nothing_but_still_starts_the_dead_time()
     {
         using var s = new GlobalsScene();
-        s.Globals.currentGameState = "onGameOver";
+        s.Globals.currentGameState = GameGlobals.GameOverStateName;
         s.Input.SetKey(Key.Escape, true);
         s.Host.RunFrames(3);
         Assert.Empty(s.Runs);
@@ -184,7 +184,7 @@ public class GameGlobalsTests
     public void Escape_in_the_opening_state_asks_before_quitting()
     {
         using var s = new GlobalsScene();
-        s.Globals.currentGameState = "OnOpeningScene";
+        s.Globals.currentGameState = GameGlobals.OpeningSceneStateName;
         s.Input.TapKey(Key.Escape);
         s.Host.Step();
 
@@ -232,10 +232,10 @@ public class GameGlobalsTests
             go.AddComponent<Controller>();
             touch = go.AddComponent<TouchController>();
             audio = go.AddComponent<AudioController>();
-            player = new GameObject("Player");
-            model = new GameObject("playerController");
+            player = new GameObject(ObjectNames.Player);
+            model = new GameObject(ObjectNames.PlayerModel);
             model.Transform.SetParent(player.Transform, false);
-            var cameraObject = new GameObject("Main Camera");
+            var cameraObject = new GameObject(ObjectNames.MainCamera);
             camera = cameraObject.AddComponent<Camera>();
             fov = cameraObject.AddComponent<TweenFieldOfView>();
             fov.Enabled = false;
@@ -257,14 +257,14 @@ public class GameGlobalsTests
         var model = new GameObject("model");
         var animator = model.AddComponent<Animator>();
         animator.Controller = Runner.TestAnimations.Runner();
-        animator.Play("lookAround");
+        animator.Play(RunnerStates.LookAround);
         s.Globals.playerController = model;
-        s.Globals.currentGameState = "onPauseGame";
+        s.Globals.currentGameState = GameGlobals.PauseGameStateName;
 
         s.Input.TapKey(Key.Escape);
         s.Host.Step();
-        Assert.Equal(1, s.Runs.GetValueOrDefault("OnGameRunning"));
-        Assert.Equal("run", animator.CurrentStateName);
+        Assert.Equal(1, s.Runs.GetValueOrDefault(GameGlobals.GameRunningStateName));
+        Assert.Equal(RunnerStates.Run, animator.CurrentStateName);
     }
 
     [Fact]
@@ -275,14 +275,14 @@ public class GameGlobalsTests
         var animator = model.AddComponent<Animator>();
         animator.Controller = Runner.TestAnimations.Runner();
         s.Globals.playerController = model;
-        s.Globals.playPlayerAnimaiton("run");
+        s.Globals.playPlayerAnimaiton(RunnerStates.Run);
         s.Host.RunFor(0.5f);
-        s.Globals.playPlayerAnimaiton("run");
-        Assert.Equal("run", animator.CurrentStateName);
+        s.Globals.playPlayerAnimaiton(RunnerStates.Run);
+        Assert.Equal(RunnerStates.Run, animator.CurrentStateName);
         Assert.Equal(0f, animator.NormalizedTime);
 
         s.Globals.playerController = null;
-        s.Globals.playPlayerAnimaiton("jump"); // nothing to play on
+        s.Globals.playPlayerAnimaiton(RunnerStates.Jump); // nothing to play on
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class GameStateStartTests : IDisposable
     [Fact]
     public void Namestart_enters_its_state_before_the_first_frame_and_reports_the_current_name()
     {
-        var opening = _f.State("OnOpeningScene", probeActions: nameof(FlowProbe.Look));
+        var opening = _f.State(GameGlobals.OpeningSceneStateName, probeActions: nameof(FlowProbe.Look));
         namestart hook = null!;
         _f.Host.Build(() => hook = new GameObject("start").AddComponent<namestart>());
         hook.start = opening;

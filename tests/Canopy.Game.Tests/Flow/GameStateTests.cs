@@ -13,33 +13,33 @@ public class GameStateTests : IDisposable
     [Fact]
     public void A_state_runs_its_actions_then_records_its_name()
     {
-        var opening = _f.State("OnOpeningScene", probeActions: nameof(FlowProbe.Look));
+        var opening = _f.State(GameGlobals.OpeningSceneStateName, probeActions: nameof(FlowProbe.Look));
         _f.Host.Step();
 
         opening.ExecuteAll();
 
         Assert.Equal([""], _f.Probe.seen); // the action still sees the name before it
-        Assert.Equal("OnOpeningScene", Current);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, Current);
     }
 
     [Fact]
     public void A_delayed_state_records_its_name_only_when_its_actions_run()
     {
-        _f.Globals.currentGameState = "OnGameRunning";
-        var over = _f.State("onGameOver", delay: 2f, probeActions: nameof(FlowProbe.Look));
+        _f.Globals.currentGameState = GameGlobals.GameRunningStateName;
+        var over = _f.State(GameGlobals.GameOverStateName, delay: 2f, probeActions: nameof(FlowProbe.Look));
         _f.Host.Step();
         double entered = _f.Host.World.GameTime;
 
         over.ExecuteAll();
         _f.Host.RunFor(1.75f);
         Assert.Empty(_f.Probe.seen);
-        Assert.Equal("OnGameRunning", Current);
+        Assert.Equal(GameGlobals.GameRunningStateName, Current);
         Assert.True(_f.Globals.isInGamePlay());
 
         _f.Host.Step();
         Assert.Equal(entered + 2, _f.Host.World.GameTime, 6);
-        Assert.Equal(["OnGameRunning"], _f.Probe.seen);
-        Assert.Equal("onGameOver", Current);
+        Assert.Equal([GameGlobals.GameRunningStateName], _f.Probe.seen);
+        Assert.Equal(GameGlobals.GameOverStateName, Current);
         Assert.False(_f.Globals.isInGamePlay());
     }
 
@@ -63,21 +63,21 @@ public class GameStateTests : IDisposable
     [Fact]
     public void ReturnToState_records_the_other_states_name_so_the_back_button_acts_as_in_it()
     {
-        var running = _f.State("OnGameRunning");
-        var pause = _f.State("onPauseGame", probeActions: nameof(FlowProbe.Look));
-        var resume = _f.State("onResumeGame", probeActions: nameof(FlowProbe.Look));
+        var running = _f.State(GameGlobals.GameRunningStateName);
+        var pause = _f.State(GameGlobals.PauseGameStateName, probeActions: nameof(FlowProbe.Look));
+        var resume = _f.State(GameGlobals.ResumeGameStateName, probeActions: nameof(FlowProbe.Look));
         resume.returnToState = running;
         _f.Globals.pauseGameState = pause;
         _f.Host.Step();
-        _f.Globals.currentGameState = "onPauseGame";
+        _f.Globals.currentGameState = GameGlobals.PauseGameStateName;
 
         resume.ExecuteAll();
-        Assert.Equal("OnGameRunning", Current);
+        Assert.Equal(GameGlobals.GameRunningStateName, Current);
 
         _f.Host.Script.KeyDown(_f.Host.World.UnscaledTime, Key.Escape);
         _f.Host.Step();
-        Assert.Equal(["onPauseGame", "OnGameRunning"], _f.Probe.seen);
-        Assert.Equal("onPauseGame", Current);
+        Assert.Equal([GameGlobals.PauseGameStateName, GameGlobals.GameRunningStateName], _f.Probe.seen);
+        Assert.Equal(GameGlobals.PauseGameStateName, Current);
     }
 
     [Fact]
@@ -98,14 +98,14 @@ public class GameStateTests : IDisposable
         var bare = _f.State("bare", delay: 1f, executeOnStart: true);
         bare.Events = null;
         _f.Host.Step();
-        _f.Globals.currentGameState = "OnOpeningScene";
+        _f.Globals.currentGameState = GameGlobals.OpeningSceneStateName;
 
         bare.ExecuteAll();
         bare.executeDelay = 0f;
         bare.ExecuteAll();
         _f.Host.RunFor(2f);
 
-        Assert.Equal("OnOpeningScene", Current);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, Current);
         Assert.Equal(0, _f.Host.World.Invokes.PendingCount);
     }
 

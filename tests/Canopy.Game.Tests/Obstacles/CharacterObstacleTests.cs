@@ -126,7 +126,7 @@ public class CharacterObstacleTests
         RunnerAt(s, -6f, 80f, -1);
         CharacterObstacle.onClick(s.Position);
         Assert.False(CharacterObstacle.inKarateMove);
-        Assert.Equal(TestAnimations.RunnerStates[0], s.Animator.CurrentStateName);
+        Assert.Equal(TestAnimations.RunnerStateNames[0], s.Animator.CurrentStateName);
 
         CharacterObstacle.onClick(new Vector3(0f, 0f, 20f)); // before the zone
         Assert.False(CharacterObstacle.inKarateMove);
@@ -138,9 +138,9 @@ public class CharacterObstacleTests
         // A kick on the ground runs on once it is over.
         s.Runner.Enabled = true;
         s.Runner.arxise = false;
-        Assert.NotEqual("run", s.Animator.CurrentStateName);
+        Assert.NotEqual(RunnerStates.Run, s.Animator.CurrentStateName);
         s.Host.RunFor(1f);
-        Assert.Equal("run", s.Animator.CurrentStateName);
+        Assert.Equal(RunnerStates.Run, s.Animator.CurrentStateName);
     }
 
     [Fact]

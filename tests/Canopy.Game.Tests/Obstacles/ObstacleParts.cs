@@ -30,7 +30,7 @@ internal static class ObstacleParts
 
     /// <summary>The runner's model with the kicks as well as its moves.</summary>
     public static void GiveRunnerKicks(RunnerScene s) =>
-        s.Animator.Controller = Controller("runner", TestAnimations.RunnerStates.Concat([CharacterObstacle.KickFlyingState, CharacterObstacle.KickHurricaneState]));
+        s.Animator.Controller = Controller("runner", TestAnimations.RunnerStateNames.Concat([CharacterObstacle.KickFlyingState, CharacterObstacle.KickHurricaneState]));
 
     /// <summary>A moving obstacle anchored at <paramref name="anchor"/>, switched on as a pooled copy taken out of its pool is.</summary>
     public static MovingObstacle Moving(Vector3 anchor, MovingObstacle.movingObstacleTypes type, bool withSound = true, bool withAnimator = true)

@@ -58,7 +58,7 @@ public class CoinFormationTests
 
         var first = s.CoinsOf(bent.coins)[4];
         first.pickUp();
-        Assert.Equal(1.4f, s.Sounds["PowerupCoin"].Pitch, 4);
+        Assert.Equal(1.4f, s.Sounds[SoundNames.PowerupCoin].Pitch, 4);
         Assert.Equal(0f, first.audioPitch);
     }
 
@@ -69,7 +69,7 @@ public class CoinFormationTests
         var coin = s.CoinsOf(Line(s, 4f, 10f, CoinLine.CoinLineRefraction.LeftCurved).coins).Single();
         Assert.True(float.IsNaN(coin.audioPitch));
         coin.pickUp();
-        Assert.Equal(1f, s.Sounds["PowerupCoin"].Pitch);
+        Assert.Equal(1f, s.Sounds[SoundNames.PowerupCoin].Pitch);
     }
 
     [Fact]

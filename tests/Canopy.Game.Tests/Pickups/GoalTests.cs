@@ -44,7 +44,7 @@ public class GoalTests
         p.doLetterCollected();
         Assert.Equal("<color=red>ZE</COLOR>BRA", p.lblWord!.Text);
         Assert.Equal("5/2", p.lblCollectedLetterCount!.Text);
-        Assert.Equal(1.2f, s.Sounds["PowerupLetterStep"].Pitch, 4);
+        Assert.Equal(1.2f, s.Sounds[SoundNames.PowerupLetterStep].Pitch, 4);
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public class GoalTests
         for (int i = 0; i < 6; i++) p.doFruitCollected();
         Assert.True(p.fruitsCompleted);
         Assert.Equal("6/6", p.lblCollectedFruitCount!.Text);
-        Assert.Equal(1.48f, s.Sounds["PowerupLetterStep"].Pitch, 4);
+        Assert.Equal(1.48f, s.Sounds[SoundNames.PowerupLetterStep].Pitch, 4);
 
         s.Host.RunFor(0.6f);
         Assert.Equal("Wo hoo! You collected all fruits!", p.lblMessage!.Text);

@@ -45,28 +45,28 @@ public class MagnetTests
         Assert.True(Vacuum(s).active);
         Assert.True(s.Powerups.powerupVacuum!.ActiveSelf);
         Assert.True(s.Powerups.PowerupVacuumCollider!.ActiveSelf);
-        Assert.True(s.Sounds["PowerupCollectVacuum"].IsPlaying);
+        Assert.True(s.Sounds[SoundNames.PowerupCollectVacuum].IsPlaying);
         Assert.False(s.Powerups.isPowerUpCanSpawn(PowerupController.powerUpTypes.Bomb));
 
         s.Host.RunFor(0.3f);
-        Assert.False(s.Sounds["PowerupVacuumLoop"].IsPlaying);
+        Assert.False(s.Sounds[SoundNames.PowerupVacuumLoop].IsPlaying);
         s.Host.RunFor(0.3f);
-        Assert.True(s.Sounds["PowerupVacuumLoop"].IsPlaying);
+        Assert.True(s.Sounds[SoundNames.PowerupVacuumLoop].IsPlaying);
 
         s.Host.RunFor(4.4f);                                  // 5 s in
         Assert.InRange(bar.FillAmount, 0.47f, 0.53f);
         s.Host.RunFor(4.4f);                                  // 9.4 s
-        Assert.False(s.Sounds["PowerupVacuumEnd"].IsPlaying);
+        Assert.False(s.Sounds[SoundNames.PowerupVacuumEnd].IsPlaying);
         s.Host.RunFor(0.4f);                                  // 9.8 s
-        Assert.True(s.Sounds["PowerupVacuumEnd"].IsPlaying);
-        Assert.False(s.Sounds["PowerupVacuumLoop"].IsPlaying);
+        Assert.True(s.Sounds[SoundNames.PowerupVacuumEnd].IsPlaying);
+        Assert.False(s.Sounds[SoundNames.PowerupVacuumLoop].IsPlaying);
         Assert.True(Vacuum(s).active);
 
         Assert.True(s.Host.RunUntil(() => !Vacuum(s).active, 1f));
         Assert.InRange(bar.FillAmount, 0f, 0.011f);
         Assert.False(s.Powerups.powerupVacuum.ActiveSelf);
         Assert.False(s.Powerups.PowerupVacuumCollider.ActiveSelf);
-        Assert.True(s.Sounds["PowerupPoof"].IsPlaying);
+        Assert.True(s.Sounds[SoundNames.PowerupPoof].IsPlaying);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class MagnetTests
         s.Host.RunFor(0.2f);
         float frozen = bar.FillAmount;
         Assert.False(s.Powerups.PowerupVacuumCollider!.ActiveSelf);
-        Assert.False(s.Sounds["PowerupVacuumLoop"].IsPlaying);
+        Assert.False(s.Sounds[SoundNames.PowerupVacuumLoop].IsPlaying);
 
         s.Host.RunFor(20f);
         Assert.Equal(frozen, bar.FillAmount);
@@ -88,7 +88,7 @@ public class MagnetTests
         s.Globals.currentGameState = GameGlobals.GameRunningStateName;
         s.Host.RunFor(0.05f);
         Assert.True(s.Powerups.PowerupVacuumCollider.ActiveSelf);
-        Assert.True(s.Sounds["PowerupVacuumLoop"].IsPlaying);
+        Assert.True(s.Sounds[SoundNames.PowerupVacuumLoop].IsPlaying);
         Assert.InRange(bar.FillAmount, frozen - 0.02f, frozen);
         Assert.True(s.Host.RunUntil(() => !Vacuum(s).active, 5.5f));
     }
@@ -105,9 +105,9 @@ public class MagnetTests
         s.Host.RunFor(0.15f);
         Assert.False(Vacuum(s).active);
         Assert.False(s.Powerups.powerupVacuum!.ActiveSelf);
-        Assert.False(s.Sounds["PowerupVacuumLoop"].IsPlaying);
-        Assert.Equal(sounds, s.Sounds["PowerupVacuumEnd"].IsPlaying);
-        Assert.Equal(sounds, s.Sounds["PowerupPoof"].IsPlaying);
+        Assert.False(s.Sounds[SoundNames.PowerupVacuumLoop].IsPlaying);
+        Assert.Equal(sounds, s.Sounds[SoundNames.PowerupVacuumEnd].IsPlaying);
+        Assert.Equal(sounds, s.Sounds[SoundNames.PowerupPoof].IsPlaying);
     }
 
     [Fact]

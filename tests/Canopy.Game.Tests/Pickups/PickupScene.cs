@@ -15,10 +15,10 @@ internal sealed class PickupScene : IDisposable
 {
     public const float Step = 0.02f;
 
-    public static readonly string[] SoundNames =
+    public static readonly string[] PowerupSounds =
     [
-        "PowerupCoin", "PowerupPoof", "PowerupCollectVacuum", "PowerupVacuumLoop", "PowerupVacuumEnd",
-        "PowerupLetterStep", "PowerupLetterComplete", "PowerupEat", "PowerupDefault",
+        SoundNames.PowerupCoin, SoundNames.PowerupPoof, SoundNames.PowerupCollectVacuum, SoundNames.PowerupVacuumLoop, SoundNames.PowerupVacuumEnd,
+        SoundNames.PowerupLetterStep, SoundNames.PowerupLetterComplete, SoundNames.PowerupEat, SoundNames.PowerupDefault,
     ];
 
     public HeadlessHost Host { get; }
@@ -41,7 +41,7 @@ internal sealed class PickupScene : IDisposable
         Host = new HeadlessHost(seed, settings) { FrameTime = Step };
         Host.Build(() =>
         {
-            Player = new GameObject("Player");
+            Player = new GameObject(ObjectNames.Player);
             Player.AddComponent<CharacterController>();
             TracksRoot = new GameObject("TracksRoot");
             TrackObjectsRoot = new GameObject("TrackObjectsRoot");
@@ -54,11 +54,11 @@ internal sealed class PickupScene : IDisposable
             Runner.Enabled = false;
             Audio = go.AddComponent<AudioController>();
             var powerupsRoot = new GameObject("powerups");
-            foreach (var name in SoundNames)
+            foreach (var name in PowerupSounds)
             {
                 var source = powerupsRoot.AddComponent<AudioSource>();
                 source.Clip = new AudioClip(name, 1000, 1, new float[30000]);
-                source.Loop = name == "PowerupVacuumLoop";
+                source.Loop = name == SoundNames.PowerupVacuumLoop;
                 Sounds[name] = source;
             }
             Audio.powerupsRoot = powerupsRoot;

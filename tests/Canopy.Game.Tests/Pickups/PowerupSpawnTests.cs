@@ -130,7 +130,7 @@ public class PowerupSpawnTests
         GameObject shield = null!;
         using var s = new PickupScene(t =>
         {
-            var model = new GameObject("playerController");
+            var model = new GameObject(ObjectNames.PlayerModel);
             model.Transform.SetParent(t.Player.Transform, false);
             var root = new GameObject("Root");
             root.Transform.SetParent(model.Transform, false);

@@ -5,7 +5,7 @@ namespace Canopy.Game.Tests.Progress;
 public class AchievementsTests
 {
     [Fact]
-    public void HighScorePanelOpensWithin450PointsAndTheRecordFallsOnceAt1001()
+    public void High_score_panel_opens_within_450_points_and_the_record_falls_once_at_1001()
     {
         using var s = new ScoreScene(highScore: 1000);
         s.Score.increaseScore(550);
@@ -29,14 +29,14 @@ public class AchievementsTests
         s.Steps(3);
         Assert.True(s.Score.highScoreRecordedPanelTrig);
         Assert.True(s.Globals.isHighScoreRecorded);
-        Assert.Equal(1, s.Plays("PowerupLetterComplete"));
+        Assert.Equal(1, s.Plays(SoundNames.PowerupLetterComplete));
         Assert.Equal("0", s.Text(s.Score.lblHudHighScoreCountert));
         Assert.False(s.Score.highScoreHudTween.IsForward);
         Assert.Equal("1006", s.Text(s.Score.lblHudScore));
     }
 
     [Fact]
-    public void WithNoStoredHighScoreThePanelOpensAtOnceAndTheRecordFallsAtTheFirstPoint()
+    public void With_no_stored_high_score_the_panel_opens_at_once_and_the_record_falls_at_the_first_point()
     {
         using var s = new ScoreScene(highScore: 0);
         s.Steps(1);
@@ -52,7 +52,7 @@ public class AchievementsTests
     [InlineData(0, 51, true)]
     [InlineData(1000, 1000, false)]
     [InlineData(1000, 1001, true)]
-    public void IsHighScoreRecordedComparesWithTheStoredScoreOrTheMinimum(int stored, int score, bool expected)
+    public void Is_high_score_recorded_compares_with_the_stored_score_or_the_minimum(int stored, int score, bool expected)
     {
         using var s = new ScoreScene(highScore: stored);
         s.Score.currentScore = score;
@@ -60,7 +60,7 @@ public class AchievementsTests
     }
 
     [Fact]
-    public void WhileLockedNeitherPickupsNorPointsCountAndThePanelStaysShut()
+    public void While_locked_neither_pickups_nor_points_count_and_the_panel_stays_shut()
     {
         using var s = new ScoreScene(highScore: 0);
         s.Score.scoresLock = true;
@@ -130,8 +130,8 @@ public class AchievementsTests
 
         // Ticks on every fourth counting step: 15 of the coin phase's 61, 20 of the score phase's 81,
         // each phase's pitch rising towards 1.3.
-        Assert.Equal(35, s.Plays("PowerupDefault"));
-        Assert.Equal(0.3f / 80 * 78 + 1f, s.Sounds["PowerupDefault"].Pitch, 4);
+        Assert.Equal(35, s.Plays(SoundNames.PowerupDefault));
+        Assert.Equal(0.3f / 80 * 78 + 1f, s.Sounds[SoundNames.PowerupDefault].Pitch, 4);
     }
 
     [Theory]
@@ -220,7 +220,7 @@ public class AchievementsTests
         using var s = new ScoreScene(audio: audio, scoreMusicSeconds: musicSeconds);
         s.Score.currentScore = 10;
         s.EndRun();
-        if (musicSeconds > 0) s.Sounds["MusicScore"].Play();
+        if (musicSeconds > 0) s.Sounds[SoundNames.MusicScore].Play();
         int steps = 0;
         while (s.Score.scoring is { IsRunning: true } && steps < 2000)
         {

@@ -35,9 +35,9 @@ internal sealed class ScoreScene : IDisposable
             var sounds = go.AddComponent<AudioController>();
             sounds.powerupsRoot = new GameObject("Powerups");
             sounds.musicsRoot = new GameObject("Musics");
-            AddSound(sounds.powerupsRoot, "PowerupDefault", 0.2f);
-            AddSound(sounds.powerupsRoot, "PowerupLetterComplete", 0.5f);
-            if (scoreMusicSeconds > 0) AddSound(sounds.musicsRoot, "MusicScore", scoreMusicSeconds);
+            AddSound(sounds.powerupsRoot, SoundNames.PowerupDefault, 0.2f);
+            AddSound(sounds.powerupsRoot, SoundNames.PowerupLetterComplete, 0.5f);
+            if (scoreMusicSeconds > 0) AddSound(sounds.musicsRoot, SoundNames.MusicScore, scoreMusicSeconds);
 
             Score = go.AddComponent<Achievements>();
             Score.minimumHighScore = 50;

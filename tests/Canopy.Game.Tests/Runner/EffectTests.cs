@@ -107,7 +107,7 @@ public class EffectTests
     public void The_camera_effect_goes_under_the_main_camera()
     {
         using var s = Scene();
-        var camera = new GameObject("Main Camera");
+        var camera = new GameObject(ObjectNames.MainCamera);
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 10f, 80f);
         s.Runner.doAnCameraEffect();

@@ -26,9 +26,9 @@ public class JumpRollTests
         s.Hush();
         s.Press(Key.W);
         Assert.True(s.Runner.isJumping);
-        Assert.True(s.Playing("PlayerJump"));
+        Assert.True(s.Playing(SoundNames.PlayerJump));
         Assert.Equal(MathF.Sqrt(2000f), s.Runner.verticalSpeed, 3);
-        Assert.Equal("jump", s.Animator.CurrentStateName);
+        Assert.Equal(RunnerStates.Jump, s.Animator.CurrentStateName);
         float takeOff = s.Time, takeOffZ = s.Position.Z, apex = 0f;
 
         s.RunUntil(() =>
@@ -45,8 +45,8 @@ public class JumpRollTests
         Assert.InRange(s.Position.Z - takeOffZ, speed * 0.86f, speed * 0.92f);
         Assert.Equal(s.Runner.currentLevelSpeed * 2f * MathF.Sqrt(2000f) / 100f, s.Runner.JumpLength(), 3);
         Assert.True(s.Runner.IsGrounded);
-        Assert.Equal("run", s.Animator.CurrentStateName);
-        Assert.True(s.Playing("PlayerLand"));
+        Assert.Equal(RunnerStates.Run, s.Animator.CurrentStateName);
+        Assert.True(s.Playing(SoundNames.PlayerLand));
         Assert.Equal(0f, s.Position.Y, 1);
     }
 
@@ -92,15 +92,15 @@ public class JumpRollTests
         s.Hush();
         s.Press(Key.S);
         Assert.True(s.Runner.isRolling);
-        Assert.True(s.Playing("PlayerDuck"));
+        Assert.True(s.Playing(SoundNames.PlayerDuck));
         AssertShape(s, 1.4f, RollingCenter);
-        Assert.Equal("roll", s.Animator.CurrentStateName);
+        Assert.Equal(RunnerStates.Roll, s.Animator.CurrentStateName);
         float start = s.Time;
 
         s.RunUntil(() => !s.Runner.isRolling, 2f);
         Assert.InRange(s.Time - start, 0.8f - 0.001f, 0.8f + RunnerScene.Step + 0.001f);
         AssertShape(s, 3.5f, StandingCenter);
-        Assert.Equal("run", s.Animator.CurrentStateName);
+        Assert.Equal(RunnerStates.Run, s.Animator.CurrentStateName);
         s.Frames(3);
         Assert.Equal(0f, s.Position.Y, 1);
         Assert.True(s.Runner.IsGrounded);
@@ -151,7 +151,7 @@ public class JumpRollTests
         s.RunUntil(() => !s.Runner.isJumping, 1f);
         Assert.InRange(s.Time - rolledAt, 0.02f, height / 44.7f + 0.06f);
         Assert.True(s.Runner.isRolling);
-        Assert.Equal("roll", s.Animator.CurrentStateName);
+        Assert.Equal(RunnerStates.Roll, s.Animator.CurrentStateName);
         Assert.Equal(0f, s.Position.Y, 1);
     }
 
@@ -162,9 +162,9 @@ public class JumpRollTests
         s.InPlay().Frames(5);
         s.Press(Key.S);
         s.Frames(5);
-        Assert.True(s.Playing("PlayerDuck"));
+        Assert.True(s.Playing(SoundNames.PlayerDuck));
         s.Press(Key.W);
-        Assert.False(s.Playing("PlayerDuck"));
+        Assert.False(s.Playing(SoundNames.PlayerDuck));
         Assert.False(s.Runner.isRolling);
         Assert.True(s.Runner.isJumping);
         AssertShape(s, 3.5f, StandingCenter);

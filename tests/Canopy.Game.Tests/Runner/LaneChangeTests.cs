@@ -81,13 +81,13 @@ public class LaneChangeTests
     {
         using var s = new RunnerScene();
         s.Press(Key.A);
-        Assert.True(s.Playing("PlayerLeft"));
+        Assert.True(s.Playing(SoundNames.PlayerLeft));
         s.Host.RunFor(0.5f);
         s.Hush();
 
         s.Press(Key.A);
-        Assert.True(s.Playing("PlayerLeft"));
-        Assert.False(s.Playing("PlayerRight"));
+        Assert.True(s.Playing(SoundNames.PlayerLeft));
+        Assert.False(s.Playing(SoundNames.PlayerRight));
         Assert.Equal(-1, s.Runner.trackIndex);
         Assert.Equal(-1, s.Runner.trackMovementLast);
         Assert.Equal(-6f, s.Runner.playerX);

@@ -29,7 +29,7 @@ internal sealed class RunnerScene : IDisposable
     /// <summary>The runner's sounds, by name, on the audio controller's player-effects root.</summary>
     public Dictionary<string, AudioSource> Sounds { get; } = new();
 
-    public static readonly string[] RunnerSounds = ["PlayerRight", "PlayerLeft", "PlayerJump", "PlayerLand", "PlayerDuck"];
+    public static readonly string[] RunnerSounds = [SoundNames.PlayerRight, SoundNames.PlayerLeft, SoundNames.PlayerJump, SoundNames.PlayerLand, SoundNames.PlayerDuck];
 
     public RunnerScene(float frameTime = Step, Action<RunnerScene>? extra = null, SettingsStore? settings = null)
     {
@@ -49,13 +49,13 @@ internal sealed class RunnerScene : IDisposable
                 Sounds[name] = source;
             }
 
-            Player = new GameObject("Player");
+            Player = new GameObject(ObjectNames.Player);
             Mover = Player.AddComponent<CharacterController>();
             Mover.Radius = 0.5f;
             Mover.Height = 3.5f;
             Mover.Center = new Vector3(0f, 1.75f, 0.04f);
 
-            Model = new GameObject("playerController");
+            Model = new GameObject(ObjectNames.PlayerModel);
             Model.Transform.SetParent(Player.Transform, false);
             Animator = Model.AddComponent<Animator>();
             Animator.Controller = TestAnimations.Runner();
@@ -147,13 +147,13 @@ internal sealed class RunnerScene : IDisposable
 /// <summary>An animator controller with the states the runner plays and poses that change nothing.</summary>
 internal static class TestAnimations
 {
-    public static readonly string[] RunnerStates = ["lookAround", "run", "jump", "roll"];
+    public static readonly string[] RunnerStateNames = [RunnerStates.LookAround, RunnerStates.Run, RunnerStates.Jump, RunnerStates.Roll];
 
     public static AnimatorController Runner()
     {
         var controller = new AnimatorController("runner");
-        foreach (var name in RunnerStates)
-            controller.AddState(new AnimationClip(name, 1f, loop: name is "run" or "lookAround", static (_, _) => { }));
+        foreach (var name in RunnerStateNames)
+            controller.AddState(new AnimationClip(name, 1f, loop: name is RunnerStates.Run or RunnerStates.LookAround, static (_, _) => { }));
         return controller;
     }
 }

@@ -22,13 +22,13 @@ public class RunnerSequenceTests
 
         Assert.True(s.Model == null, "the old model is destroyed");
         Assert.True(template == null, "the template handed in is destroyed");
-        var model = s.Player.Transform.Find("playerController")!.GameObject;
+        var model = s.Player.Transform.Find(ObjectNames.PlayerModel)!.GameObject;
         Assert.Equal(Vector3.Zero, model.Transform.LocalPosition);
         Assert.Same(model, s.GameGlobals.playerController);
         var animator = model.GetComponent<Animator>()!;
         Assert.Same(animator, s.Runner.playerAnimator);
         Assert.Same(runtime, animator.Controller);
-        Assert.Equal("lookAround", animator.CurrentStateName);
+        Assert.Equal(RunnerStates.LookAround, animator.CurrentStateName);
         Assert.NotNull(model.GetComponent<KinematicBody>());
         var capsule = model.GetComponent<CapsuleCollider>()!;
         Assert.Same(capsule, s.Runner.characterCollider);

@@ -5,7 +5,7 @@ namespace Canopy.Game.Tests.Services;
 public sealed class WorldInstanceTests
 {
     [Fact]
-    public void EachWorldHasItsOwnInstancesAndLosesOnlyItsOwnWhenOneIsDestroyed()
+    public void Each_world_has_its_own_instances_and_loses_only_its_own_when_one_is_destroyed()
     {
         var a = new World(1);
         var b = new World(2);

@@ -50,7 +50,7 @@ internal sealed class TutorialScene : IDisposable
             }
             Tutorial = track.AddComponent<TutorialController>();
 
-            Player = new GameObject("Player").AddComponent<BoxCollider>();
+            Player = new GameObject(ObjectNames.Player).AddComponent<BoxCollider>();
             Stranger = new GameObject("Bale").AddComponent<BoxCollider>();
         });
         Host.Step();

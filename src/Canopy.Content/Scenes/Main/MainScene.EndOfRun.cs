@@ -16,8 +16,8 @@ public static partial class MainScene
     public const string HeartHolderName = "HeartHolder";
 
     /// <summary>The game-over sound, and the music of the critical period.</summary>
-    internal const string GameOverSound = "VillainStumple";
-    internal const string CriticalMusic = "MusicStumple";
+    internal const string GameOverSound = SoundNames.VillainStumple;
+    internal const string CriticalMusic = SoundNames.MusicStumple;
 
     /// <summary>Seconds after the end of the critical period until the chasing villains leave.</summary>
     internal const float VillainsLeaveAfter = 1.5f;
@@ -35,10 +35,10 @@ public static partial class MainScene
         var runner = ctx.Globals.GetComponent<Controller>()!;
         var audio = ctx.Globals.GetComponent<AudioController>();
         var canvas = ctx.Canvas ?? throw new InvalidOperationException("The end of a run needs the user interface root.");
-        var villains = ctx.Get(GameGlobals.VillainGroupName);
-        var flow = new StateFlow(ctx, ctx.Get("GameStates"));
-        var running = ctx.Get(GameGlobals.GameRunningStateName).GetComponent<GameState>();
-        var pausePanel = ctx.Named.GetValueOrDefault("PausePanel");
+        var villains = ctx.Villains;
+        var flow = new StateFlow(ctx, ctx.GameStates);
+        var running = ctx.RunningState;
+        var pausePanel = ctx.PausePanel;
         var stage = BuildHighScoreStage(ctx, globals);
 
         // ---- Critical mode ----
@@ -51,7 +51,7 @@ public static partial class MainScene
         critical.onEnterState = Actions(
             Bind.Show(villains, true),
             Bind.Show(heartHolder, true),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicGameLoop", true),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicGameLoop, true),
             Bind.Call(audio, nameof(AudioController.playSound), CriticalMusic, true));
         critical.onExitState = Actions(
             Bind.Call(audio, nameof(AudioController.stopSound), CriticalMusic, true),
@@ -72,9 +72,9 @@ public static partial class MainScene
             Bind.Call(globals, nameof(GameGlobals.playPlayerAnimaiton), RunnerClips.Death),
             Bind.Call(globals, nameof(GameGlobals.handleDeath)),
             Bind.Show(heartHolder, false),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicGameLoop", true),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicGameLoop, true),
             Bind.Call(audio, nameof(AudioController.stopSound), CriticalMusic, true),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicKungfu", true),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicKungfu, true),
             Bind.Call(audio, nameof(AudioController.playSound), GameOverSound, false),
             Bind.Enter(StateNamed(ctx, ScorePanelStateName)));
         runner.onGameOver = Actions(Bind.Enter(gameOver));
@@ -83,7 +83,7 @@ public static partial class MainScene
             Bind.Show(gameOverPanel, false),
             Bind.Show(stage, true),
             Bind.Call(globals, nameof(GameGlobals.movePlayerToHighScoreArea)),
-            Bind.Call(audio, nameof(AudioController.playSound), "PowerupLetterComplete", false));
+            Bind.Call(audio, nameof(AudioController.playSound), SoundNames.PowerupLetterComplete, false));
         globals.highScoreState = highScore;
         globals.escapeSceneState = running;
 
@@ -102,7 +102,7 @@ public static partial class MainScene
             Bind.Call(globals, nameof(GameGlobals.handlePause), false),
             Bind.Call(audio, nameof(AudioController.stopSound), GameOverSound, false),
             Bind.Call(audio, nameof(AudioController.stopSound), CriticalMusic, false),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicPause", false),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicPause, false),
             Bind.Call(globals, nameof(GameGlobals.ResetGame)),
         ];
         QuarvelEvent?[] playAgain = [.. Clear(), Bind.Call(globals, nameof(GameGlobals.setGameAutoStart)), Bind.Call(globals, nameof(GameGlobals.checkAutoStart))];
@@ -123,8 +123,8 @@ public static partial class MainScene
             Bind.Call(audio, nameof(AudioController.stopSound), Achievements.ScoreMusic, true),
             Bind.Show(scorePanel, false),
         ];
-        flow.OnClick(ctx.Get("PlayAgainButton"), [.. leaveScore, .. playAgain]);
-        flow.OnClick(ctx.Get("ScoreMenuButton"), [.. leaveScore, .. toMenu]);
+        flow.OnClick(ctx.PlayAgainButton, [.. leaveScore, .. playAgain]);
+        flow.OnClick(ctx.ScoreMenuButton, [.. leaveScore, .. toMenu]);
         scorePanel.AddComponent<EscapeEvents>().onEscape = Actions([.. leaveScore, .. toMenu]);
         var scoreWindow = scorePanel.Transform.Find("ScoreWindow")!.GameObject;
         var best = MenuParts.RoundButton(scoreWindow, "HighScoreButton", "New best score!", MenuParts.CanopyGold * 0.85f, new Vector2(0.5f, 0f), new Vector2(420f, 84f), 40f, new Vector2(0f, 150f));
@@ -132,7 +132,7 @@ public static partial class MainScene
         scoreWindow.AddComponent<ShowWhenHighScore>().target = best;
         flow.OnClick(best, [.. leaveScore, Bind.Call(globals, nameof(GameGlobals.checkHighScoreRecorded))]);
         // The pause panel's Menu ends the run: the next Play starts a new one.
-        flow.OnClick(ctx.Named.GetValueOrDefault("MenuButton"), toMenu);
+        flow.OnClick(ctx.MenuButton, toMenu);
     }
 
     private static QuarvelEventList Actions(params QuarvelEvent?[] actions)
@@ -231,7 +231,7 @@ public static partial class MainScene
     /// </summary>
     private static GameObject BuildHighScoreStage(MainSceneContext ctx, GameGlobals globals)
     {
-        var camera = ctx.Camera ?? ctx.Get("Main Camera");
+        var camera = ctx.Camera ?? ctx.Get(ObjectNames.MainCamera);
         var stage = new GameObject(GameGlobals.HighScoreStageName);
         stage.Transform.SetParent(camera.Transform, false);
         // The holder's units are fifty to a world unit: the character (placed at (600, 80, −75), scale 50) stands 9 units ahead.

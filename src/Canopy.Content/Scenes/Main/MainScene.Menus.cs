@@ -27,12 +27,12 @@ public static partial class MainScene
     {
         var menu = MenuParts.Node("OpeningMenu", canvas);
         menu.AddComponent<Widget>().Stretch();
-        ctx.Named["OpeningMenu"] = menu;
+        ctx.OpeningMenu = menu;
 
         // First child, so everything else on the menu is above it: a press anywhere else starts the run.
         var tapArea = MenuParts.Node("TapToPlay", menu);
         tapArea.AddComponent<Button>().Stretch();
-        ctx.Named["TapToPlay"] = tapArea;
+        ctx.TapToPlay = tapArea;
 
         var banner = MenuParts.Node("TitleBanner", menu);
         var bannerImage = banner.AddComponent<Panel>();
@@ -56,10 +56,10 @@ public static partial class MainScene
         titleLabel.EffectColor = MenuParts.DeepGreen;
         titleLabel.EffectDistance = new Vector2(5f, 5f);
 
-        ctx.Named["SettingsButton"] = MenuParts.RoundButton(menu, "SettingsButton", "Settings", MenuParts.BarkOrange, new Vector2(1f, 1f), new Vector2(220f, 76f), 34f, new Vector2(-40f, -40f));
+        ctx.SettingsButton = MenuParts.RoundButton(menu, "SettingsButton", "Settings", MenuParts.BarkOrange, new Vector2(1f, 1f), new Vector2(220f, 76f), 34f, new Vector2(-40f, -40f));
 
         var play = MenuParts.RoundButton(menu, "PlayButton", "Play", MenuParts.LeafGreen, new Vector2(0.5f, 0.22f), new Vector2(360f, 116f), 64f);
-        ctx.Named["PlayButton"] = play;
+        ctx.PlayButton = play;
         play.AddComponent<FocusOnShow>();
         ctx.Named["ShopButton"] = MenuParts.RoundButton(menu, "ShopButton", "Shop", MenuParts.BarkOrange, new Vector2(0.5f, 0.22f), new Vector2(240f, 92f), 48f, new Vector2(340f, 0f));
 
@@ -87,7 +87,7 @@ public static partial class MainScene
         shade.Stretch();
         shade.Color = new Color(0f, 0.03f, 0.01f, 0.45f);
         shade.BlocksPointer = true;
-        ctx.Named["PausePanel"] = panel;
+        ctx.PausePanel = panel;
 
         var window = MenuParts.Node("PauseWindow", panel);
         var windowImage = window.AddComponent<Panel>();
@@ -107,10 +107,10 @@ public static partial class MainScene
         headingLabel.EffectDistance = new Vector2(4f, -4f);
 
         var resume = MenuParts.RoundButton(window, "ResumeButton", "Resume", MenuParts.LeafGreen, new Vector2(0.5f, 0.5f), new Vector2(320f, 96f), 48f, new Vector2(0f, 60f));
-        ctx.Named["PauseSettingsButton"] = MenuParts.RoundButton(window, "PauseSettingsButton", "Settings", MenuParts.DeepGreen.WithAlpha(1f), new Vector2(0.5f, 0.5f), new Vector2(320f, 80f), 40f, new Vector2(0f, -44f));
+        ctx.PauseSettingsButton = MenuParts.RoundButton(window, "PauseSettingsButton", "Settings", MenuParts.DeepGreen.WithAlpha(1f), new Vector2(0.5f, 0.5f), new Vector2(320f, 80f), 40f, new Vector2(0f, -44f));
         resume.AddComponent<FocusOnShow>();
-        ctx.Named["ResumeButton"] = resume;
-        ctx.Named["MenuButton"] = MenuParts.RoundButton(window, "MenuButton", "Menu", MenuParts.BarkOrange, new Vector2(0.5f, 0f), new Vector2(320f, 96f), 48f, new Vector2(0f, 44f));
+        ctx.ResumeButton = resume;
+        ctx.MenuButton = MenuParts.RoundButton(window, "MenuButton", "Menu", MenuParts.BarkOrange, new Vector2(0.5f, 0f), new Vector2(320f, 96f), 48f, new Vector2(0f, 44f));
 
         panel.SetActive(false);
     }

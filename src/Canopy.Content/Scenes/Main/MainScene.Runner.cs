@@ -43,7 +43,7 @@ public static partial class MainScene
         villains.Transform.Position = new Vector3(0f, 0f, -4f);
         villains.AddComponent<InterpolatedMotion>(); // follows the runner in physics steps
         runner.villainGorup = villains;
-        ctx.Named["villians"] = villains;
+        ctx.Villains = villains;
 
         runner.cageopener = RunnerScenery.Cage();
         ctx.Named["cageopener"] = runner.cageopener;
@@ -68,7 +68,7 @@ public static partial class MainScene
 
     private static GameObject BuildRunnerPlayer(MainSceneContext ctx, Controller runner)
     {
-        var player = new GameObject("Player");
+        var player = new GameObject(ObjectNames.Player);
         player.AddComponent<InterpolatedMotion>(); // moved in physics steps: drawn between them
         var cc = player.AddComponent<CharacterController>();
         cc.Height = RunnerStandingHeight;
@@ -91,8 +91,8 @@ public static partial class MainScene
         runner.playerRuntimeAnimController = animator != null ? animator.Controller : RunnerClips.Controller;
 
         ctx.Player = player;
-        ctx.Named["Player"] = player;
-        ctx.Named["playerController"] = model;
+        ctx.Named[ObjectNames.Player] = player;
+        ctx.PlayerModel = model;
         return player;
     }
 
@@ -106,7 +106,7 @@ public static partial class MainScene
 
     private static void BuildRunnerCamera(MainSceneContext ctx, GameObject player)
     {
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new GameObject(ObjectNames.MainCamera) { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClip = 0.3f;
@@ -130,7 +130,7 @@ public static partial class MainScene
         follow.Place();
 
         ctx.Camera = cam;
-        ctx.Named["Main Camera"] = cam;
+        ctx.Named[ObjectNames.MainCamera] = cam;
     }
 
     /// <summary>"tex": the big number of the start countdown, empty until the countdown runs.</summary>

@@ -140,8 +140,8 @@ public static partial class MainScene
 
         var again = MenuParts.RoundButton(window, "PlayAgainButton", "Play again", MenuParts.LeafGreen, new Vector2(0.5f, 0f), new Vector2(300f, 92f), 46f, new Vector2(-170f, 36f));
         again.AddComponent<FocusOnShow>();
-        ctx.Named["PlayAgainButton"] = again;
-        ctx.Named["ScoreMenuButton"] = MenuParts.RoundButton(window, "ScoreMenuButton", "Menu", MenuParts.BarkOrange, new Vector2(0.5f, 0f), new Vector2(300f, 92f), 46f, new Vector2(170f, 36f));
+        ctx.PlayAgainButton = again;
+        ctx.ScoreMenuButton = MenuParts.RoundButton(window, "ScoreMenuButton", "Menu", MenuParts.BarkOrange, new Vector2(0.5f, 0f), new Vector2(300f, 92f), 46f, new Vector2(170f, 36f));
 
         panel.SetActive(false);
         return panel;
@@ -182,7 +182,7 @@ public static partial class MainScene
 
     private static void BuildMenuTotals(MainSceneContext ctx, Achievements achievements)
     {
-        var menu = ctx.Get("OpeningMenu");
+        var menu = ctx.OpeningMenu;
         var totals = MenuParts.Node("MenuTotals", menu);
         var panel = totals.AddComponent<Panel>();
         panel.Place(new Vector2(0f, 1f), new Vector2(20f, -18f), new Vector2(270f, 176f));
@@ -244,7 +244,7 @@ public static partial class MainScene
         var opening = StateNamed(ctx, GameGlobals.OpeningSceneStateName);
         var running = StateNamed(ctx, GameGlobals.GameRunningStateName);
         var audio = ctx.Globals.GetComponent<AudioController>();
-        var flow = new StateFlow(ctx, ctx.Get("GameStates"));
+        var flow = new StateFlow(ctx, ctx.GameStates);
 
         AddActions(opening,
             Bind.Show(panel, false),
@@ -258,7 +258,7 @@ public static partial class MainScene
             Bind.Show(panel, true),
             Bind.Call(achievements, nameof(Achievements.saveScores)),
             Bind.Call(achievements, nameof(Achievements.startCountDownScore)),
-            Bind.Call(audio, nameof(AudioController.stopSound), "MusicGameLoop", true),
+            Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicGameLoop, true),
             Bind.Call(audio, nameof(AudioController.playSound), Achievements.ScoreMusic, false));
     }
 

@@ -82,15 +82,15 @@ public static partial class MainScene
         var close = MenuParts.RoundButton(window, "CloseSettingsButton", "Close", MenuParts.BarkOrange, new Vector2(0.5f, 0f), new Vector2(240f, 70f), 32f, new Vector2(340f, 40f));
         OnClick(close, new QuarvelEvent(settings, nameof(SettingsPanel.close)));
 
-        foreach (var opener in new[] { "SettingsButton", "PauseSettingsButton" })
-            if (ctx.Named.TryGetValue(opener, out var button)) OnClick(button, new QuarvelEvent(settings, nameof(SettingsPanel.open)));
+        foreach (var opener in new[] { ctx.SettingsButton, ctx.PauseSettingsButton })
+            OnClick(opener, new QuarvelEvent(settings, nameof(SettingsPanel.open)));
         root.SetActive(false);
     }
 
     /// <summary>"Sound" with an on/off switch at the menu's top right, under the Settings button.</summary>
     private static void BuildSoundSwitch(MainSceneContext ctx, AudioController audio)
     {
-        var menu = ctx.Get("OpeningMenu");
+        var menu = ctx.OpeningMenu;
         var holder = MenuParts.Node("SoundSwitch", menu);
         holder.AddComponent<Widget>().Place(new Vector2(1f, 1f), new Vector2(-10f, -130f), new Vector2(250f, 76f));
         var caption = MenuParts.Node("SoundCaption", holder).AddComponent<Label>();

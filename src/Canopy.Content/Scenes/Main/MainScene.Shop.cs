@@ -84,10 +84,10 @@ public static partial class MainScene
     /// <summary>The states of the shop and the buttons that lead in and out.</summary>
     private static void WireShop(MainSceneContext ctx, ShopWindow shop, GameObject holder, GameObject close)
     {
-        var menu = ctx.Named.GetValueOrDefault("OpeningMenu");
+        var menu = ctx.OpeningMenu;
         var mainCamera = ctx.Camera != null ? ctx.Camera.GetComponent<Camera>() : null;
-        var opening = ctx.Named.GetValueOrDefault(GameGlobals.OpeningSceneStateName)?.GetComponent<GameState>();
-        var flow = new StateFlow(ctx, ctx.Get("GameStates"));
+        var opening = ctx.Get(GameGlobals.OpeningSceneStateName).GetComponent<GameState>();
+        var flow = new StateFlow(ctx, ctx.GameStates);
 
         var inShop = flow.State(ShopStateName,
             Bind.Show(menu, false),
@@ -102,7 +102,7 @@ public static partial class MainScene
             Bind.Show(menu, true));
         closed.returnToState = opening;
 
-        flow.OnClick(ctx.Named.GetValueOrDefault("ShopButton"), Bind.Enter(inShop));
+        flow.OnClick(ctx.Get("ShopButton"), Bind.Enter(inShop));
         // The close button already carries the back button's ButtonEvents; its list is filled here.
         flow.OnClick(close, Bind.Enter(closed));
     }

@@ -26,10 +26,10 @@ public static partial class MainScene
         globals.tutorialPanel = BuildTutorialPanel(ctx, canvas);
 
         var starter = ctx.Globals.AddComponent<TutorialStarter>();
-        var menu = ctx.Get("OpeningMenu");
+        var menu = ctx.OpeningMenu;
         var howTo = MenuParts.RoundButton(menu, "HowToPlayButton", "How to play", MenuParts.BarkOrange, new Vector2(0.5f, 0.22f), new Vector2(260f, 72f), 34f, new Vector2(0f, -96f));
         ctx.Named["HowToPlayButton"] = howTo;
-        var running = ctx.Get(GameGlobals.GameRunningStateName).GetComponent<GameState>()!;
+        var running = ctx.RunningState;
         howTo.AddComponent<ButtonEvents>().onClick = new QuarvelEventList
         {
             List = [new QuarvelEvent(starter, nameof(TutorialStarter.playTutorial)), new QuarvelEvent(running, nameof(GameState.ExecuteAll))],

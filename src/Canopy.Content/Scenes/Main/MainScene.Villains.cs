@@ -22,7 +22,7 @@ public static partial class MainScene
     private static void BuildVillains(MainSceneContext ctx)
     {
         var runner = ctx.Globals.GetComponent<Controller>() ?? throw new InvalidOperationException("The villains need the runner.");
-        var group = ctx.Get("villians");
+        var group = ctx.Villains;
         var chasers = new GameObject(ChasersName);
         chasers.Transform.SetParent(group.Transform, false);
         // Close on the runner's heels (the group keeps 4 units behind it), one at each shoulder, so

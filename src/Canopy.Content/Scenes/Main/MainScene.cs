@@ -33,7 +33,6 @@ public static partial class MainScene
         BuildPickups(ctx);
         BuildAdverts(ctx);
         BuildTutorial(ctx);
-        BuildStartHook(ctx);
         BuildSettingsNotice(ctx);
         SceneBuildProgress.Report(1f);
     }

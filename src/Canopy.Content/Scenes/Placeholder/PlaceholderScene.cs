@@ -1,7 +1,7 @@
 using System.Numerics;
 using Canopy.Engine;
 
-namespace Canopy.Content;
+namespace Canopy.Content.Scenes.Placeholder;
 
 /// <summary>A few coloured boxes on a ground plane: the scene the program opens while nothing else is ready.</summary>
 public static class PlaceholderScene

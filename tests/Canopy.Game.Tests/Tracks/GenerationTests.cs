@@ -1,6 +1,6 @@
 using Canopy.Engine;
 
-namespace Canopy.Game.Tests.TrackWorld;
+namespace Canopy.Game.Tests.Tracks;
 
 public class GenerationTests
 {

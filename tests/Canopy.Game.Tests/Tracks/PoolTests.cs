@@ -1,7 +1,7 @@
 using Canopy.Engine;
 using static Canopy.Game.TrackObject;
 
-namespace Canopy.Game.Tests.TrackWorld;
+namespace Canopy.Game.Tests.Tracks;
 
 public class PoolTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Canopy.Engine;
 using static Canopy.Game.TrackObject;
 
-namespace Canopy.Game.Tests.TrackWorld;
+namespace Canopy.Game.Tests.Tracks;
 
 /// <summary>
 /// The smallest world the generator works in: "Player" (moved by the test, no physics),
@@ -26,7 +26,7 @@ internal sealed class TrackScene : IDisposable
         Host.World.Settings.SetInt("tutorial", tutorial);
         Host.Build(() =>
         {
-            Player = new GameObject("Player");
+            Player = new GameObject(ObjectNames.Player);
             TracksRoot = new GameObject("TracksRoot");
             TrackObjectsRoot = new GameObject("TrackObjectsRoot");
             Templates = new GameObject("Templates");

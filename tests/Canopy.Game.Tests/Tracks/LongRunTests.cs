@@ -1,6 +1,6 @@
 using static Canopy.Game.TrackObject;
 
-namespace Canopy.Game.Tests.TrackWorld;
+namespace Canopy.Game.Tests.Tracks;
 
 public class LongRunTests
 {

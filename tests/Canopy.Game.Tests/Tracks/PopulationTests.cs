@@ -2,7 +2,7 @@ using Canopy.Engine;
 using System.Numerics;
 using static Canopy.Game.TrackObject;
 
-namespace Canopy.Game.Tests.TrackWorld;
+namespace Canopy.Game.Tests.Tracks;
 
 public class PopulationTests
 {

@@ -115,8 +115,8 @@ public sealed class VillainContentTests(TrackContent content) : IClassFixture<Tr
         foreach (var a in new[] { runner.villain1Animator!, runner.villain2Animator! })
         {
             Assert.True(a.Transform.IsChildOf(chasers));
-            Assert.Equal("run", a.CurrentStateName);
-            foreach (var move in new[] { "run", "jump", "roll" }) Assert.True(a.HasState(move));
+            Assert.Equal(RunnerStates.Run, a.CurrentStateName);
+            foreach (var move in new[] { RunnerStates.Run, RunnerStates.Jump, RunnerStates.Roll }) Assert.True(a.HasState(move));
         }
 
         var panel = GameObject.Find(CharacterObstacle.CombatPanelName)!;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using static Canopy.Game.TrackObject;
 
-namespace Canopy.Game.Tests.TrackWorld;
+namespace Canopy.Game.Tests.Tracks;
 
 public class InjectionTests
 {

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Canopy.Engine;
 using static Canopy.Game.TrackObject;
 
-namespace Canopy.Game.Tests.TrackWorld;
+namespace Canopy.Game.Tests.Tracks;
 
 public class SceneryTests
 {

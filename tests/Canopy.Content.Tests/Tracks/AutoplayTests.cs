@@ -43,7 +43,7 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         host.Build(() =>
         {
             player = new GameObject(AutoPlayer.ObjectName).AddComponent<AutoPlayer>();
-            probe = GameObject.Find("playerController")!.AddComponent<HitProbe>();
+            probe = GameObject.Find(ObjectNames.PlayerModel)!.AddComponent<HitProbe>();
         });
         host.RunFor(seconds);
         if (tutorial) Assert.True(GameGlobals.Instance!.trackGenerator!.tutorialTrackInstance != null, "no tutorial was laid");
