@@ -19,7 +19,7 @@ public sealed class PickupRunTests
         var relay = model.AddComponent<ColliderTrigger>();
         relay.OnEnter += other =>
         {
-            if (other.CompareTag("powerup") && other.Transform.Parent?.GameObject.GetComponent<Coin>() is { } coin) coin.pickUp();
+            if (other.CompareTag(ContactTags.Powerup) && other.Transform.Parent?.GameObject.GetComponent<Coin>() is { } coin) coin.pickUp();
         };
     }
 

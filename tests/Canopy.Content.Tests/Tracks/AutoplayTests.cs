@@ -57,6 +57,8 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         Assert.False(runner.isGameOver);
         Assert.True(z > seconds * 40f, $"the runner only got to z {z:0}");
         Assert.Empty(probe.hits);
+        // Sound is on: a sound, state or binding the scene lacks would have logged a warning.
+        Assert.Equal((0, 0), (host.World.Logger.Count(LogLevel.Warning), host.World.Logger.Count(LogLevel.Error)));
     }
 
     [Fact]

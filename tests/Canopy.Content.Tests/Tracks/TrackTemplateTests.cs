@@ -115,7 +115,7 @@ public sealed class TrackTemplateTests(TrackContent content) : IClassFixture<Tra
             var openLanes = ModelOf(type).Obstacles.Where(o => o.KindFor(Runner) == ObstacleKind.Ceiling).Count();
             var ducks = template.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(c => c.Tag == TrackTags.DuckPlace).ToList();
             Assert.Equal(openLanes, ducks.Count);
-            Assert.All(ducks, d => Assert.True(d.IsTrigger && d.Name == "duckPlace"));
+            Assert.All(ducks, d => Assert.True(d.IsTrigger && d.Name == ContactTags.DuckPlace));
         }
     }
 

@@ -82,7 +82,7 @@ internal static class ObstacleParts
         kind.objectGroup = TrackObject.ObjectGroup.CharacterObstacles;
         var villain = root.AddComponent<CharacterObstacle>();
 
-        var body = new GameObject("villainBody") { Tag = "obstacle" };
+        var body = new GameObject("villainBody") { Tag = ContactTags.Obstacle };
         body.Transform.SetParent(root.Transform, false);
         var box = body.AddComponent<BoxCollider>();
         box.IsTrigger = true;

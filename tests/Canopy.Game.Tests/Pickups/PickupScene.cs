@@ -141,7 +141,7 @@ internal sealed class PickupScene : IDisposable
     {
         var root = Kind(ObjectType.PointsSingle, ObjectGroup.None, "coin");
         root.AddComponent<Coin>();
-        var trigger = new GameObject(Coin.TriggerChildName) { Tag = "powerup" };
+        var trigger = new GameObject(Coin.TriggerChildName) { Tag = ContactTags.Powerup };
         trigger.Transform.SetParent(root.Transform, false);
         var box = trigger.AddComponent<BoxCollider>();
         box.IsTrigger = true;

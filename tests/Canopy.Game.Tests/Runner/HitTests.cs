@@ -227,7 +227,7 @@ public class HitTests
     }
 
     [Theory]
-    [InlineData("barrier_up")]
+    [InlineData(ContactTags.BarrierUp)]
     [InlineData("hangBridge 2")]
     [InlineData("bigBridge")]
     public void The_shield_does_not_act_on_the_jump_barrier_and_the_bridges(string name)

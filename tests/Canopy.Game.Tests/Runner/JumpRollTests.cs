@@ -176,7 +176,7 @@ public class JumpRollTests
     {
         using var s = new RunnerScene(extra: scene =>
         {
-            var low = new GameObject("low ground") { Tag = "ground" };
+            var low = new GameObject("low ground") { Tag = ContactTags.Ground };
             low.Transform.Position = new Vector3(0f, -3.5f, 5060f);
             low.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 10000f);
             scene.World.RootObjects.First(o => o.Name == "ground").Transform.Position = new Vector3(0f, -0.5f, -4940f);

@@ -66,7 +66,7 @@ internal sealed class RunnerScene : IDisposable
             Capsule.Height = 3.5f;
             Capsule.Center = new Vector3(0f, 1.75f, 0.04f);
 
-            var ground = new GameObject("ground") { Tag = "ground" };
+            var ground = new GameObject("ground") { Tag = ContactTags.Ground };
             ground.Transform.Position = new Vector3(0f, -0.5f, 4900f);
             ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 10000f);
 
