@@ -176,7 +176,7 @@ public static class WindowRunner
             var world = session.World;
             if (Raylib.WindowShouldClose()) world.Quit();
 
-            int target = world.TargetFrameRate > 0 ? world.TargetFrameRate : 0;
+            int target = display.FrameCap(world.TargetFrameRate);
             if (target != appliedFps) { Raylib.SetTargetFPS(target); appliedFps = target; }
 
             bool nowMinimized = Raylib.IsWindowMinimized();

@@ -13,6 +13,12 @@ public sealed class DisplayPreferences : WorldSystem
     public const string VSyncKey = "display.vsync";
     public const string FrameRateKey = "display.fps";
 
+    /// <summary>The frame-rate cap the player chose: 0 none, N at most N a second; absent, the game's own target.</summary>
+    public const string MaxFrameRateKey = "display.maxfps";
+
+    /// <summary>The caps the settings panel offers, in its order (0 = none).</summary>
+    public static readonly int[] FrameRateCaps = { 30, 60, 120, 144, 0 };
+
     private IDisplayDevice? _device;
 
     /// <summary>The current world's preferences.</summary>
@@ -28,6 +34,16 @@ public sealed class DisplayPreferences : WorldSystem
 
     public bool ShowFrameRate => World.Settings.GetInt(FrameRateKey, 0) == 1;
 
+    /// <summary>The stored cap (0 none), or -1 when the player chose none and the game's own target holds.</summary>
+    public int MaxFrameRate => ReadMaxFrameRate(World.Settings);
+
+    /// <summary>The stored cap from a store: 0 none, N at most N a second, -1 not chosen (a stored value out of range counts as not chosen).</summary>
+    public static int ReadMaxFrameRate(SettingsStore store)
+    {
+        int v = store.GetInt(MaxFrameRateKey, -1);
+        return v >= 0 && v <= 1000 ? v : -1;
+    }
+
     /// <summary>The window that applies them; set by the program.</summary>
     public IDisplayDevice? Device
     {
@@ -40,6 +56,13 @@ public sealed class DisplayPreferences : WorldSystem
     public void setVSync(bool on) => Set(VSyncKey, on);
 
     public void setShowFrameRate(bool on) => Set(FrameRateKey, on);
+
+    /// <summary>Stores the cap (0 none, N at most N a second) and applies it.</summary>
+    public void setMaxFrameRate(int cap)
+    {
+        World.Settings.SetInt(MaxFrameRateKey, Math.Clamp(cap, 0, 1000));
+        _device?.Apply(this);
+    }
 
     private void Set(string key, bool on)
     {
