@@ -305,8 +305,8 @@ public sealed class LaneSearch
             int at = SampleAt(move.Z), lo = at, hi = at;
             int floor = k > 0 ? SampleAt(moves[k - 1].Z) + 1 : from;
             int ceiling = k + 1 < moves.Count ? SampleAt(moves[k + 1].Z) - 1 : to - 1;
-            while (lo - 1 >= floor && Works(floor, to, moves, k, lo - 1)) lo--;
-            while (hi + 1 <= ceiling && Works(floor, to, moves, k, hi + 1)) hi++;
+            while (lo - 1 >= floor && Works(floor, to, moves, k, at, lo - 1)) lo--;
+            while (hi + 1 <= ceiling && Works(floor, to, moves, k, at, hi + 1)) hi++;
             moves[k] = move with { Z = ZOf((lo + hi) / 2) };
         }
     }
@@ -330,27 +330,23 @@ public sealed class LaneSearch
 
     /// <summary>
     /// Does the traced plan still work with move <paramref name="k"/> made at <paramref name="sample"/>
-    /// instead? The moves before it are as traced, so the way is followed from the sample after the
-    /// one before it; once the runner is where the trace has it when the next move is due, the rest
-    /// is the traced way, which works.
+    /// instead of <paramref name="at"/>? The moves before it are as traced, so the way is followed
+    /// from the sample after the one before it; once both places are behind and the runner is
+    /// where the trace has it, the rest is the traced way, which works.
     /// </summary>
-    private bool Works(int floor, int to, List<PlannedMove> moves, int k, int sample)
+    private bool Works(int floor, int to, List<PlannedMove> moves, int k, int at, int sample)
     {
         var s = _trail[floor];
         int next = k + 1;
-        int stop = next < moves.Count ? SampleAt(moves[next].Z) : to;
+        int settled = Math.Max(at, sample);
         var move = moves[k].Move;
-        for (int i = floor; i < stop; i++)
+        for (int i = floor; i < to; i++)
         {
             if (i == sample && !TryStart(s, i, move, out s)) return false;
-            if (!TryAdvance(s, i, out s)) return false;
-        }
-        if (stop >= to || s.Equals(_trail[stop])) return true;
-        for (int i = stop; i < to; i++)
-        {
             while (next < moves.Count && SampleAt(moves[next].Z) == i)
                 if (!TryStart(s, i, moves[next++].Move, out s)) return false;
             if (!TryAdvance(s, i, out s)) return false;
+            if (i + 1 > settled && s.Equals(_trail[i + 1])) return true;
         }
         return true;
     }
