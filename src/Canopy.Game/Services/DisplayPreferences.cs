@@ -4,7 +4,8 @@ namespace Canopy.Game;
 
 /// <summary>
 /// Full screen, vertical sync and the frame-rate counter, kept in the stored settings
-/// ("display.fullscreen", "display.vsync", "display.fps": 1 on, 0 off) and applied through the
+/// ("display.fullscreen", "display.vsync", "display.fps": 1 on, 0 off), and the frame-rate cap
+/// ("display.maxfps": 0 none, N at most N a second, absent the game's own), applied through the
 /// program's <see cref="Device"/> when one is attached (headless runs have none). One per world.
 /// </summary>
 public sealed class DisplayPreferences : WorldSystem
@@ -15,9 +16,6 @@ public sealed class DisplayPreferences : WorldSystem
 
     /// <summary>The frame-rate cap the player chose: 0 none, N at most N a second; absent, the game's own target.</summary>
     public const string MaxFrameRateKey = "display.maxfps";
-
-    /// <summary>The caps the settings panel offers, in its order (0 = none).</summary>
-    public static readonly int[] FrameRateCaps = { 30, 60, 120, 144, 0 };
 
     private IDisplayDevice? _device;
 
