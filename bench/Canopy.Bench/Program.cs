@@ -1,8 +1,9 @@
 using System.Reflection;
 using Canopy.Bench;
 
-// Benchmarks, run on demand: dotnet run --project bench/Canopy.Bench -c Release -- [name|all]
-// Each benchmark is one line of this table: its name on the command line and its type.
+// Benchmarks, run on demand: dotnet run --project bench/Canopy.Bench -c Release -- [name|all] [--runs N]
+// Each benchmark is one line of this table: its name on the command line and its type. Each is run
+// N times (default 5) and every figure it prints is shown as min/median/max over the runs.
 (string Name, string Type)[] benches =
 [
     ("core", nameof(CoreBench)),
@@ -19,21 +20,31 @@ using Canopy.Bench;
     ("pickups", "PickupBench"),
     ("obstacles", "ObstacleBench"),
     ("shop", "ShopBench"),
+    ("game", "GameSceneBench"),
+    ("autoplay", "AutoplayBench"),
 ];
 
-string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
+int runs = 5;
+var rest = new List<string>();
+for (int i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[i + 1], out int n) && n >= 1) { runs = n; i++; }
+    else if (args[i] == "--runs") { Console.Error.WriteLine("--runs takes a whole number of at least 1"); return 2; }
+    else rest.Add(args[i]);
+}
+string which = rest.Count > 0 ? rest[0].ToLowerInvariant() : "all";
 if (which == "all")
 {
-    foreach (var (_, type) in benches) RunByName(type);
+    foreach (var (_, type) in benches) Repeated.Run(runs, () => RunByName(type));
     return 0;
 }
 foreach (var (name, type) in benches)
 {
     if (name != which) continue;
-    RunByName(type);
+    Repeated.Run(runs, () => RunByName(type));
     return 0;
 }
-Console.Error.WriteLine($"unknown benchmark '{args[0]}'; use {string.Join(", ", benches.Select(b => b.Name))} or all");
+Console.Error.WriteLine($"unknown benchmark '{rest[0]}'; use {string.Join(", ", benches.Select(b => b.Name))} or all");
 return 2;
 
 static void RunByName(string typeName)

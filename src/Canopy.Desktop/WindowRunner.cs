@@ -67,6 +67,7 @@ public static class WindowRunner
             try { session = building.GetAwaiter().GetResult(); }
             finally { building = null; }
             session.ContinueOnThisThread();
+            ReleaseBuildGarbage();
             session.FadeOutOnStopSeconds = 0.3f;  // a stop signal fades the sound before the window closes
             var world = session.World;
             // The stored display choices come from the session's own settings (read on its worker
@@ -176,7 +177,7 @@ public static class WindowRunner
             var world = session.World;
             if (Raylib.WindowShouldClose()) world.Quit();
 
-            int target = world.TargetFrameRate > 0 ? world.TargetFrameRate : 0;
+            int target = display.FrameCap(world.TargetFrameRate);
             if (target != appliedFps) { Raylib.SetTargetFPS(target); appliedFps = target; }
 
             bool nowMinimized = Raylib.IsWindowMinimized();
@@ -223,6 +224,17 @@ public static class WindowRunner
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Building the scene leaves a heap of garbage (rendered sound, mesh-building lists): one full,
+    /// compacting collection while the loader still shows gives its memory back to the system
+    /// before play begins, so the game runs in its own working set, not the build's.
+    /// </summary>
+    private static void ReleaseBuildGarbage()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static double Seconds(long from, long to) => (to - from) / (double)Stopwatch.Frequency;

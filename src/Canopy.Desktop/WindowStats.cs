@@ -15,6 +15,9 @@ public sealed class WindowStats : IReportSection
     private double _warmUpEnd = -1;
     private double _worstFrameMs;
 
+    // Frame times after the warm-up in tenths of a millisecond (the last bucket takes everything from 200 ms on).
+    private readonly int[] _frameTenths = new int[2001];
+
     public string ReportName => "window";
 
     public long FramesDrawn { get; private set; }
@@ -73,6 +76,20 @@ public sealed class WindowStats : IReportSection
         }
         _framesAfterWarmUp++;
         _worstFrameMs = Math.Max(_worstFrameMs, frameSeconds * 1000.0);
+        _frameTenths[(int)Math.Clamp(frameSeconds * 10_000.0, 0.0, _frameTenths.Length - 1)]++;
+    }
+
+    /// <summary>The frame time (to a tenth of a millisecond, the bucket's upper end) that this share of the frames after the warm-up kept within; 0 before any.</summary>
+    public double FramePercentileMs(double share)
+    {
+        if (_framesAfterWarmUp == 0) return 0;
+        long want = (long)Math.Ceiling(share * _framesAfterWarmUp), seen = 0;
+        for (int i = 0; i < _frameTenths.Length; i++)
+        {
+            seen += _frameTenths[i];
+            if (seen >= want) return (i + 1) / 10.0;
+        }
+        return _frameTenths.Length / 10.0;
     }
 
     public void WriteReport(Utf8JsonWriter w)
@@ -81,6 +98,9 @@ public sealed class WindowStats : IReportSection
         w.WriteNumber("framesDrawn", FramesDrawn);
         w.WriteNumber("averageFps", Math.Round(AverageFps, 1));
         w.WriteNumber("worstFrameMs", Math.Round(_worstFrameMs, 2));
+        w.WriteNumber("frameP50Ms", FramePercentileMs(0.50));
+        w.WriteNumber("frameP95Ms", FramePercentileMs(0.95));
+        w.WriteNumber("frameP99Ms", FramePercentileMs(0.99));
         w.WriteNumber("stepMs", PhaseMs(_stepSum));
         w.WriteNumber("drawMs", PhaseMs(_drawSum));
         w.WriteNumber("presentMs", PhaseMs(_presentSum));

@@ -23,6 +23,12 @@ public sealed class ProgramOptions
     public string? LogPath { get; private set; }
     public bool VSync { get; private set; } = true;
     public bool ShowFps { get; private set; }
+
+    /// <summary>--max-fps: frames a second at most (0 = no cap); null leaves it to the stored choice, else the game's own target.</summary>
+    public int? MaxFps { get; private set; }
+
+    /// <summary>The highest cap --max-fps takes.</summary>
+    public const int MaxFpsLimit = 1000;
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
 
@@ -52,6 +58,8 @@ public sealed class ProgramOptions
           --size WxH            window size in pixels, e.g. 1600x900 (default 1280x720)
           --no-vsync            do not wait for the display's refresh (for measuring)
           --fps                 show frames per second in a corner
+          --max-fps N           draw at most N frames a second (0 = no cap; the game's own is 60);
+                                with --no-vsync and --max-fps 0 the frame rate is unlimited
                                 (without these three, the settings panel's stored choices apply)
         Running
           --seed N              make the whole run repeatable with this random seed
@@ -162,6 +170,14 @@ public sealed class ProgramOptions
                 case "--mute": o.Mute = true; break;
                 case "--no-vsync": o.VSync = false; o.VSyncGiven = true; break;
                 case "--fps": o.ShowFps = true; o.ShowFpsGiven = true; break;
+                case "--max-fps":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > MaxFpsLimit)
+                            throw new OptionException($"--max-fps takes a whole number from 0 (no cap) to {MaxFpsLimit} (got '{LogText.Escape(v)}')");
+                        o.MaxFps = cap;
+                        break;
+                    }
                 case "--scene": o.Scene = Value(); break;
                 default:
                     throw new OptionException(a.StartsWith('-') ? $"unknown option '{LogText.Escape(a)}'" : $"unexpected argument '{LogText.Escape(a)}'");

@@ -13,6 +13,8 @@ namespace Canopy.Desktop.Platform;
 internal sealed class DesktopDisplay : IDisplayDevice
 {
     private bool _fullScreen, _vsync, _frameRate;
+    private int? _maxFpsGiven;
+    private int _storedMaxFps;
 
     public DesktopDisplay(ProgramOptions options, SettingsStore store)
     {
@@ -20,6 +22,19 @@ internal sealed class DesktopDisplay : IDisplayDevice
         StartFullScreen = options.FullscreenGiven ? options.Fullscreen : _fullScreen;
         StartVSync = options.VSyncGiven ? options.VSync : _vsync;
         ShowFrameRate = options.ShowFpsGiven ? options.ShowFps : _frameRate;
+        _maxFpsGiven = options.MaxFps;
+        _storedMaxFps = DisplayPreferences.ReadMaxFrameRate(store);
+    }
+
+    /// <summary>
+    /// The frame-rate cap to hand the window (0 none): --max-fps if given, else the stored choice,
+    /// else the game's own target (<paramref name="gameTarget"/>, 0 or less for none).
+    /// </summary>
+    public int FrameCap(int gameTarget)
+    {
+        if (_maxFpsGiven is int given) return given;
+        if (_storedMaxFps >= 0) return _storedMaxFps;
+        return gameTarget > 0 ? gameTarget : 0;
     }
 
     public bool StartFullScreen { get; }
@@ -36,6 +51,7 @@ internal sealed class DesktopDisplay : IDisplayDevice
     {
         var prefs = world.GetSystem<DisplayPreferences>();
         (_fullScreen, _vsync, _frameRate) = DisplayPreferences.Read(world.Settings);
+        _storedMaxFps = DisplayPreferences.ReadMaxFrameRate(world.Settings);
         prefs.Device = this;
     }
 
@@ -53,6 +69,11 @@ internal sealed class DesktopDisplay : IDisplayDevice
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
         if (preferences.ShowFrameRate != _frameRate) ShowFrameRate = _frameRate = preferences.ShowFrameRate;
+        if (preferences.MaxFrameRate != _storedMaxFps)
+        {
+            _storedMaxFps = preferences.MaxFrameRate;
+            _maxFpsGiven = null; // the player's new choice wins over --max-fps from now on
+        }
     }
 
     /// <summary>F11 or Alt+Enter: switches now and keeps the choice.</summary>

@@ -38,6 +38,9 @@ public sealed class MeshEntry : IDisposable
 
     public float LowDetailDistance { get; internal set; } = float.PositiveInfinity;
 
+    /// <summary>The source's version when the renderer made its low-detail version from it (null: none made).</summary>
+    internal int? AutoLowDetailVersion { get; set; }
+
     internal long lastUsedFrame;
 
     public int TriangleCount { get; private set; }

@@ -50,6 +50,9 @@ public sealed class SceneRenderer : IDisposable
 
     public bool FogFollowsSky { get; set; } = true;
 
+    /// <summary>Meshes without a registered low-detail version get one made from themselves (see <see cref="MeshSimplifier"/>).</summary>
+    public bool AutoLowDetail { get; set; } = true;
+
     /// <summary>The camera of the last frame drawn (for picking and tests).</summary>
     public ViewCamera Camera => _camera;
 
@@ -206,6 +209,11 @@ public sealed class SceneRenderer : IDisposable
         e = new MeshEntry(this, mesh);
         mesh.RendererData = e;
         _entries.Add(e);
+        if (MeshDetail.Get(mesh) is null && AutoLowDetail && MeshSimplifier.Simplify(mesh) is { } far)
+        {
+            MeshDetail.SetLowDetail(mesh, far, MeshSimplifier.DistanceFor(mesh.Bounds));
+            e.AutoLowDetailVersion = mesh.Version;
+        }
         if (MeshDetail.Get(mesh) is { } detail && !ReferenceEquals(detail.LowDetail, mesh))
         {
             e.LowDetail = Resolve(detail.LowDetail);
@@ -219,6 +227,8 @@ public sealed class SceneRenderer : IDisposable
         e.lastUsedFrame = _frame;
         if (e.LowDetail != null) e.LowDetail.lastUsedFrame = _frame;
         if (e.Version == e.Source.Version) return e;
+        // A mesh that changes after its low-detail version was made from it is drawn as it is.
+        if (e.AutoLowDetailVersion is int made && made != e.Source.Version) { e.LowDetail = null; e.AutoLowDetailVersion = null; }
         int skipped = e.Refresh();
         if (skipped > 0 && _warnedBroken.Add(e.Source))
             Log?.Write(LogLevel.Warning, $"Mesh '{e.Source.Name}': {skipped} triangles point past its vertices and are not drawn.");

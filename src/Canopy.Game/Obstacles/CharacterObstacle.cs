@@ -280,7 +280,7 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         if (obstacleCollider != null) obstacleCollider.Enabled = false;
         CrossFade(HitState);
         PlaySound(VillainHitSounds[Rng.Range(0, VillainHitSounds.Length)]);
-        if (hitEffect != null) Instantiate(hitEffect, Transform.Position + new Vector3(0f, 5f, 0f), Quaternion.Identity);
+        if (hitEffect != null) EffectPool.Take(hitEffect, Transform.Position + new Vector3(0f, 5f, 0f), Quaternion.Identity, null).SetActive(true);
         runner.doAnEffect(Controller.EffetcType.QuicScore);
         Shared.knockedOver++;
     }

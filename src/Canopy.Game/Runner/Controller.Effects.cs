@@ -62,8 +62,8 @@ public partial class Controller
             EffetcType.QuicScore => new Vector3(p.X, p.Y + 4f, p.Z + 15f),
             _ => new Vector3(p.X, p.Y + 3f, p.Z),
         };
-        var effect = Instantiate(template, at, Quaternion.Identity, effetcsRoot.Transform);
-        if (!effect.ActiveSelf) effect.SetActive(true);
+        var effect = EffectPool.Take(template, at, Quaternion.Identity, effetcsRoot.Transform);
+        effect.SetActive(true);
 
         if (effetc != EffetcType.QuicScore) return;
         int pick = Rng.Range(0, QuickScoreValues.Length);

@@ -298,11 +298,12 @@ public partial class Controller
     /// <summary>Scales "Player" and the villain group back to full size after a short delay, then marks the runner not rolling.</summary>
     public void scaleup()
     {
-        if (player != null)
-            Tween.ScaleTo(player, Tween.Hash("scale", Vector3.One, "time", 0.36f, "delay", 0.3f, "easetype", EaseType.Linear), isrollling);
-        if (villainGorup != null)
-            Tween.ScaleTo(villainGorup, Tween.Hash("scale", Vector3.One, "time", 0.36f, "delay", 0.3f, "easetype", EaseType.Linear));
+        if (player != null) Tween.ScaleTo(player, s_scaleUp, _scaledUp ??= isrollling);
+        if (villainGorup != null) Tween.ScaleTo(villainGorup, s_scaleUp);
     }
+
+    private static readonly TweenArgs s_scaleUp = Tween.Hash("scale", Vector3.One, "time", 0.36f, "delay", 0.3f, "easetype", EaseType.Linear);
+    private Action? _scaledUp;
 
     /// <summary>Hides the shield.</summary>
     public void discol()

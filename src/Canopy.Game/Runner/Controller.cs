@@ -319,6 +319,9 @@ public partial class Controller : Behaviour, IReportSection
         }
     }
 
+    /// <summary>Back to full size at once (a jump out of a roll); made once, as every tween's arguments that never change.</summary>
+    private static readonly TweenArgs s_fullSizeNow = Tween.Hash("scale", Vector3.One, "time", 0.001f, "easetype", EaseType.Linear);
+
     /// <summary>Takes one direction from the swipe or the keys.</summary>
     private void HandleSwipe(TouchController.SwipeDirection direction)
     {
@@ -331,7 +334,7 @@ public partial class Controller : Behaviour, IReportSection
                 break;
             case TouchController.SwipeDirection.Up:
                 StopSound(SoundNames.PlayerDuck);
-                if (player != null) Tween.ScaleTo(player, Vector3.One, 0.001f, EaseType.Linear);
+                if (player != null) Tween.ScaleTo(player, s_fullSizeNow);
                 isRolling = false;
                 doJump();
                 break;

@@ -96,16 +96,22 @@ public sealed class RunnerPlayTests
 
     [Theory]
     [MemberData(nameof(EffectTypes))]
-    public void Every_effect_plays_out_and_removes_itself(Controller.EffetcType type, string id)
+    public void Every_effect_plays_out_then_is_kept_and_plays_again_from_its_first_state(Controller.EffetcType type, string id)
     {
         using var scene = new RunnerScene();
-        scene.Runner.doAnEffect(type);
         var parent = id == "point" ? scene.Player.Transform : scene.Runner.effetcsRoot!.Transform;
-        var effect = parent.Children.Single(c => c.GameObject.Name.StartsWith(id, StringComparison.Ordinal)).GameObject;
+        GameObject Spawned()
+        {
+            scene.Runner.doAnEffect(type);
+            return parent.Children.Single(c => c.GameObject.Name.StartsWith(id, StringComparison.Ordinal)).GameObject;
+        }
+        var effect = Spawned();
         var motion = effect.GetComponent<EffectMotion>()!;
+        scene.Host.Step();
         var startScale = effect.Transform.LocalScale;
         var renderers = effect.GetComponentsInChildren<MeshRenderer>();
         Assert.NotEmpty(renderers);
+        var startTints = renderers.Select(r => r.Tint).ToArray();
 
         scene.Host.RunFor(motion.duration * 0.85f);
         Assert.NotEqual(startScale, effect.Transform.LocalScale);
@@ -113,7 +119,17 @@ public sealed class RunnerPlayTests
 
         float life = effect.GetComponent<EffetcController>()!.customDestroyTime;
         scene.Host.RunFor(life);
-        Assert.True(effect == null, "the effect outlived its time");
+        Assert.False(effect.ActiveSelf, "the effect outlived its time");
+        Assert.DoesNotContain(effect.Transform, parent.Children);
+
+        // The next one is the same copy, played from the start where the runner is now.
+        var again = Spawned();
+        Assert.Same(effect, again);
+        Assert.True(again.ActiveInHierarchy);
+        scene.Host.Step();
+        Assert.Equal(startScale, again.Transform.LocalScale);
+        Assert.Equal(startTints, renderers.Select(r => r.Tint));
+        Assert.All(renderers, r => Assert.True(r.Enabled));
     }
 
     [Fact]

@@ -113,4 +113,30 @@ public sealed class LaneSearchTests
         var late = moves.Select(m => m with { Z = m.Z + 2f }).ToList();
         Assert.True(search.Follows(RunnerState.Running(0), 0, search.Samples - 1, late));
     }
+
+    [Fact]
+    public void A_search_reset_onto_another_track_answers_and_plans_as_a_new_one_does()
+    {
+        // One search carried through every track of the table and through a short one after a long
+        // one, as the autoplayer carries its search from segment to segment.
+        var reused = new LaneSearch(new TrackLaneModel(400f), Runner, 40f);
+        var cases = Tracks.Select(row => (string)row[0]).Zip(Tracks.Select(row => (LaneObstacle[])row[1])).ToList();
+        var shortTrack = new TrackLaneModel(60f);
+        shortTrack.Add(InLane(0, 30f, 20f, 0f, 12f));
+        foreach (var (name, obstacles) in cases.Append(("a short track", Array.Empty<LaneObstacle>())))
+        {
+            var model = obstacles.Length == 0 ? shortTrack : Track(obstacles);
+            foreach (float speed in new[] { 40f, 65f })
+            {
+                var fresh = new LaneSearch(model, Runner, speed);
+                reused.Reset(model, Runner, speed);
+                Assert.Equal(fresh.Samples, reused.Samples);
+                List<PlannedMove> a = new(), b = new();
+                bool foundFresh = fresh.TryPlan(RunnerState.Running(0), 0, fresh.Samples - 1, a);
+                Assert.True(foundFresh == reused.TryPlan(RunnerState.Running(0), 0, reused.Samples - 1, b), $"{name} at {speed}");
+                Assert.Equal(a, b);
+                Assert.Equal(fresh.CanFinish(RunnerState.Running(1)), reused.CanFinish(RunnerState.Running(1)));
+            }
+        }
+    }
 }

@@ -37,7 +37,11 @@ public sealed class AutoPlayer : Behaviour, IReportSection
     private Key _pending;
     private RunnerEnvelope _envelope = RunnerEnvelope.Default;
     private LaneSearch? _search;
+    private bool _modelRead;
+    private readonly TrackLaneModel _model = new(0f);
+    private readonly List<Track> _segments = new();
     private float _modelOrigin, _modelTrackEnd = float.NaN;
+    private bool _planned; // a plan (perhaps of no moves) stands for the track as it was read
 
     /// <summary>Takes an avoidable hit every so often (a lane change into an obstacle beside it), so that stumbles, deaths and restarts can be watched.</summary>
     public bool careless;
@@ -88,7 +92,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection
 
         float z = runner.player.Transform.Position.Z;
         float trackEnd = LiveTrack.End(tracksRoot.Transform);
-        bool stale = _plan.Count == 0 || Time.GameTime - _planTime >= replanInterval || trackEnd != _planTrackEnd || z < _planOrigin;
+        bool stale = !_planned || Time.GameTime - _planTime >= replanInterval || trackEnd != _planTrackEnd || z < _planOrigin;
         if (stale && Settled(runner, z)) Plan(runner, tracksRoot.Transform, z, trackEnd);
         QueueDueMove(runner, z);
     }
@@ -116,7 +120,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection
             _menuSince = float.NaN;
             _pending = Key.Enter;
             _lastMoveZ = float.NegativeInfinity;
-            _search = null;
+            _modelRead = false;
             _nextCareless = float.NaN;
             runsStarted++;
             return;
@@ -126,7 +130,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         if (state == null) return;
         _menuSince = float.NaN;
         _lastMoveZ = float.NegativeInfinity;
-        _search = null;
+        _modelRead = false;
         runsStarted++;
         state.ExecuteAll();
     }
@@ -147,16 +151,21 @@ public sealed class AutoPlayer : Behaviour, IReportSection
     /// </summary>
     private void Plan(Controller runner, Transform tracksRoot, float z, float trackEnd)
     {
-        // The lane model is read again only when the laid track changes; a new speed only re-times it.
-        if (_search == null || trackEnd != _modelTrackEnd || z < _modelOrigin)
+        // The lane model and the search's index are read again, into the storage they have, only when the laid track changes; a new speed only re-times them.
+        if (!_modelRead || trackEnd != _modelTrackEnd || z < _modelOrigin)
         {
             _envelope = RunnerEnvelope.From(runner);
             _modelOrigin = MathF.Floor(z);
             _modelTrackEnd = trackEnd;
-            var model = LiveTrack.Model(tracksRoot, _modelOrigin, _envelope);
-            _search = model != null ? new LaneSearch(model, _envelope, MathF.Max(1f, runner.currentLevelSpeed)) : null;
+            _modelRead = LiveTrack.Model(tracksRoot, _modelOrigin, _envelope, _model, _segments);
+            if (_modelRead)
+            {
+                float startSpeed = MathF.Max(1f, runner.currentLevelSpeed);
+                if (_search == null) _search = new LaneSearch(_model, _envelope, startSpeed);
+                else _search.Reset(_model, _envelope, startSpeed);
+            }
         }
-        if (_search == null) return;
+        if (!_modelRead || _search == null) return;
         var search = _search;
         float origin = _modelOrigin;
         float speed = MathF.Max(1f, runner.currentLevelSpeed);
@@ -179,6 +188,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         {
             if (!search.TryPlan(state, from, reach, _draft)) continue;
             (_plan, _draft) = (_draft, _plan);
+            _planned = true; // kept, even with no moves, until it grows old or the track changes
             _planOrigin = origin;
             _next = 0;
             return;
@@ -221,12 +231,14 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         var tracksRoot = generator != null ? generator.tracksRoot : null;
         if (tracksRoot == null) return false;
         var p = runner.player.Transform.Position;
-        var model = LiveTrack.Model(tracksRoot.Transform, MathF.Floor(p.Z), _envelope);
-        if (model == null) return false;
+        // (Read into the planner's model: the search keeps its own index, and the model is read again before the next plan.)
+        if (!LiveTrack.Model(tracksRoot.Transform, MathF.Floor(p.Z), _envelope, _model, _segments)) return false;
+        _modelRead = false;
+        var model = _model;
         float zHere = p.Z - MathF.Floor(p.Z);
         // Beside the runner once the lane change is halfway: a standing-height obstacle whose side stays there a while.
         float reach = runner.currentLevelSpeed * runner.laneChangeTime * 0.5f;
-        foreach (int side in new[] { -1, 1 })
+        for (int side = -1; side <= 1; side += 2)
         {
             int lane = runner.trackIndex + side;
             if (lane < -1 || lane > 1) continue;
@@ -249,6 +261,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection
 
     private void ForgetPlan()
     {
+        _planned = false;
         _plan.Clear();
         _next = 0;
         _pending = Key.None;

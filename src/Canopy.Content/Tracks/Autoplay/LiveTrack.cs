@@ -10,15 +10,19 @@ internal static class LiveTrack
 {
     /// <summary>
     /// The segments under <paramref name="tracksRoot"/> that are switched on and reach beyond
-    /// <paramref name="fromZ"/>, with the objects placed on them, as a model starting at
-    /// <paramref name="fromZ"/>. Null when nothing is laid there.
+    /// <paramref name="fromZ"/>, with the objects placed on them, read into <paramref name="model"/>
+    /// as a stretch starting at <paramref name="fromZ"/> (<paramref name="segments"/> is scratch
+    /// space). False, and the model left empty, when nothing is laid there.
     /// </summary>
-    public static TrackLaneModel? Model(Transform tracksRoot, float fromZ, RunnerEnvelope runner)
+    public static bool Model(Transform tracksRoot, float fromZ, RunnerEnvelope runner, TrackLaneModel model, List<Track> segments)
     {
         float end = fromZ;
-        var segments = new List<Track>();
-        foreach (var child in tracksRoot.Children)
+        segments.Clear();
+        model.Clear(0f);
+        var children = tracksRoot.Children;
+        for (int n = 0; n < children.Count; n++)
         {
+            var child = children[n];
             if (child == null || !child.GameObject.ActiveInHierarchy) continue;
             var track = child.GameObject.GetComponent<Track>();
             if (track == null || !(track.zSize > 0f)) continue;
@@ -27,9 +31,9 @@ internal static class LiveTrack
             segments.Add(track);
             end = MathF.Max(end, z + track.zSize);
         }
-        if (segments.Count == 0 || end <= fromZ + 1f) return null;
+        if (segments.Count == 0 || end <= fromZ + 1f) { segments.Clear(); return false; }
 
-        var model = new TrackLaneModel(end - fromZ);
+        model.Clear(end - fromZ);
         var toModel = Matrix4x4.CreateTranslation(0f, 0f, -fromZ);
         foreach (var track in segments)
         {
@@ -37,14 +41,17 @@ internal static class LiveTrack
             var objects = root.Find(Track.TrackObjectsChildName);
             model.AddColliders(root, root.LocalToWorldMatrix * toModel, runner, skip: objects, live: true);
             if (objects == null) continue;
-            foreach (var placed in objects.Children)
+            var placedObjects = objects.Children;
+            for (int n = 0; n < placedObjects.Count; n++)
             {
+                var placed = placedObjects[n];
                 var kind = placed.GameObject.GetComponent<TrackObject>();
                 if (kind == null || kind.placeHolder || !placed.GameObject.ActiveInHierarchy) continue;
                 model.AddColliders(placed, placed.LocalToWorldMatrix * toModel, runner, live: true);
             }
         }
-        return model;
+        segments.Clear();
+        return true;
     }
 
     /// <summary>Where the laid track ends: the far end of the furthest segment switched on.</summary>

@@ -22,37 +22,59 @@ public sealed class LaneSearch
     /// <summary>A surface this low where the runner meets it is the foot of a ramp, which it runs up.</summary>
     private const float RampEntryHeight = 0.6f;
 
-    private readonly RunnerEnvelope _r;
-    private readonly Block[][] _blocks;
-    private readonly float[] _height;
-    private readonly bool[] _quiet; // nothing to meet at this sample in any lane
+    private RunnerEnvelope _r = RunnerEnvelope.Default;
+    // Obstacles met per strip and sample: those of strip k at sample i are _blockList[_blockStart[k * Samples + i] .. _blockStart[k * Samples + i + 1]).
+    private int[] _blockStart = Array.Empty<int>();
+    private Block[] _blockList = Array.Empty<Block>();
+    private float[] _height = Array.Empty<float>();
+    private bool[] _quiet = Array.Empty<bool>(); // nothing to meet at this sample in any lane
+    private RunnerState[] _trail = Array.Empty<RunnerState>(); // the state entering each sample along the plan being centred
     private float _stepTime;
     private float _speed;
-    private readonly int _cooldown;
+    private int _cooldown;
     private Dictionary<RunnerState, int> _layerA = new(), _layerB = new();
     private readonly Dictionary<(int, RunnerState), bool> _memo = new();
 
+    private readonly Action<int, Block> _countBlock, _placeBlock;
+
     public LaneSearch(TrackLaneModel model, RunnerEnvelope runner, float speed, float dz = 1f)
     {
-        _r = runner;
         Dz = dz;
+        _countBlock = (cell, _) => _blockStart[cell + 1]++;
+        _placeBlock = (cell, block) => _blockList[_blockStart[cell]++] = block;
+        Reset(model, runner, speed);
+    }
+
+    /// <summary>
+    /// Makes the search over <paramref name="model"/> instead, at <paramref name="speed"/>, reusing
+    /// its index's storage (it grows only when a longer or busier stretch needs it).
+    /// </summary>
+    public void Reset(TrackLaneModel model, RunnerEnvelope runner, float speed)
+    {
+        _r = runner;
         Speed = speed;
-        Samples = (int)MathF.Floor(model.Length / dz + 1e-4f) + 1;
-        _cooldown = (int)MathF.Ceiling(runner.MoveSpacing / dz - 1e-4f);
-        _blocks = new Block[Strips * Samples][];
-        _height = new float[3 * Samples];
-        Array.Fill(_height, float.NaN);
+        Samples = (int)MathF.Floor(model.Length / Dz + 1e-4f) + 1;
+        _cooldown = (int)MathF.Ceiling(runner.MoveSpacing / Dz - 1e-4f);
+        Grow(ref _height, 3 * Samples);
+        Array.Fill(_height, float.NaN, 0, 3 * Samples);
         IndexObstacles(model);
         IndexSurfaces(model);
-        _quiet = new bool[Samples];
+        Grow(ref _quiet, Samples);
         for (int i = 0; i < Samples; i++)
         {
             bool quiet = true;
-            for (int k = 0; k < Strips && quiet; k++) quiet = _blocks[k * Samples + i] == null;
+            for (int k = 0; k < Strips && quiet; k++) quiet = BlockCount(k * Samples + i) == 0;
             for (int lane = 0; lane < 3 && quiet; lane++) quiet = float.IsNaN(_height[lane * Samples + i]);
             _quiet[i] = quiet;
         }
     }
+
+    private static void Grow<T>(ref T[] array, int length)
+    {
+        if (array.Length < length) array = new T[Math.Max(length, array.Length * 2)];
+    }
+
+    private int BlockCount(int cell) => _blockStart[cell + 1] - _blockStart[cell];
 
     /// <summary>The running speed the search is made for; changing it keeps the track's index and forgets what was found.</summary>
     public float Speed
@@ -70,7 +92,7 @@ public sealed class LaneSearch
     public float Dz { get; }
 
     /// <summary>Number of samples, the first at z = 0 and the last at the model's end (or just short of it).</summary>
-    public int Samples { get; }
+    public int Samples { get; private set; }
 
     public float ZOf(int sample) => sample * Dz;
 
@@ -101,11 +123,11 @@ public sealed class LaneSearch
                 break;
         }
         float top = feet + (s.Rolling ? _r.RollingHeight : _r.StandingHeight);
-        var blocks = _blocks[Strip(s) * Samples + i];
-        if (blocks != null)
+        int cell = Strip(s) * Samples + i;
         {
-            foreach (var b in blocks)
+            for (int k = _blockStart[cell], end = _blockStart[cell + 1]; k < end; k++)
             {
+                ref readonly var b = ref _blockList[k];
                 if (b.Kick)
                 {
                     if (s.Shifting || s.Level != RunnerLevel.Ground || !(s.Jumping || s.Rolling)) return false;
@@ -275,25 +297,58 @@ public sealed class LaneSearch
     /// <summary>Moves each planned move, one after the other, to the middle of the samples at which the plan still works.</summary>
     private void Centre(in RunnerState start, int from, int to, List<PlannedMove> moves)
     {
+        Grow(ref _trail, Samples + 1);
         for (int k = 0; k < moves.Count; k++)
         {
+            if (!Trace(start, from, to, moves)) return; // (cannot happen: the plan works as it stands)
             var move = moves[k];
             int at = SampleAt(move.Z), lo = at, hi = at;
             int floor = k > 0 ? SampleAt(moves[k - 1].Z) + 1 : from;
             int ceiling = k + 1 < moves.Count ? SampleAt(moves[k + 1].Z) - 1 : to - 1;
-            while (lo - 1 >= floor && Works(start, from, to, moves, k, lo - 1)) lo--;
-            while (hi + 1 <= ceiling && Works(start, from, to, moves, k, hi + 1)) hi++;
+            while (lo - 1 >= floor && Works(floor, to, moves, k, at, lo - 1)) lo--;
+            while (hi + 1 <= ceiling && Works(floor, to, moves, k, at, hi + 1)) hi++;
             moves[k] = move with { Z = ZOf((lo + hi) / 2) };
         }
     }
 
-    private bool Works(in RunnerState start, int from, int to, List<PlannedMove> moves, int k, int sample)
+    /// <summary>Follows the plan from <paramref name="from"/> to <paramref name="to"/>, keeping the state entering each sample in the trail.</summary>
+    private bool Trace(in RunnerState start, int from, int to, List<PlannedMove> moves)
     {
-        var kept = moves[k];
-        moves[k] = kept with { Z = ZOf(sample) };
-        bool ok = Follows(start, from, to, moves);
-        moves[k] = kept;
-        return ok;
+        var s = start;
+        _trail[from] = s;
+        int next = 0;
+        while (next < moves.Count && SampleAt(moves[next].Z) < from) next++;
+        for (int i = from; i < to; i++)
+        {
+            while (next < moves.Count && SampleAt(moves[next].Z) == i)
+                if (!TryStart(s, i, moves[next++].Move, out s)) return false;
+            if (!TryAdvance(s, i, out s)) return false;
+            _trail[i + 1] = s;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Does the traced plan still work with move <paramref name="k"/> made at <paramref name="sample"/>
+    /// instead of <paramref name="at"/>? The moves before it are as traced, so the way is followed
+    /// from the sample after the one before it; once both places are behind and the runner is
+    /// where the trace has it, the rest is the traced way, which works.
+    /// </summary>
+    private bool Works(int floor, int to, List<PlannedMove> moves, int k, int at, int sample)
+    {
+        var s = _trail[floor];
+        int next = k + 1;
+        int settled = Math.Max(at, sample);
+        var move = moves[k].Move;
+        for (int i = floor; i < to; i++)
+        {
+            if (i == sample && !TryStart(s, i, move, out s)) return false;
+            while (next < moves.Count && SampleAt(moves[next].Z) == i)
+                if (!TryStart(s, i, moves[next++].Move, out s)) return false;
+            if (!TryAdvance(s, i, out s)) return false;
+            if (i + 1 > settled && s.Equals(_trail[i + 1])) return true;
+        }
+        return true;
     }
 
     private bool Finish(in RunnerState s, int i, int end, List<PlannedMove>? moves)
@@ -340,36 +395,55 @@ public sealed class LaneSearch
 
     private void IndexObstacles(TrackLaneModel model)
     {
-        var lists = new List<Block>?[Strips * Samples];
-        float band = _r.LaneBand;
+        int cells = Strips * Samples;
+        Grow(ref _blockStart, cells + 1);
+        Array.Clear(_blockStart, 0, cells + 1);
+        ForEachBlock(model, _countBlock);
+        for (int c = 1; c <= cells; c++) _blockStart[c] += _blockStart[c - 1];
+        Grow(ref _blockList, _blockStart[cells]);
+        // Filling moves each cell's start to its end, which is the next cell's start: shifted back after.
+        ForEachBlock(model, _placeBlock);
+        for (int c = cells; c > 0; c--) _blockStart[c] = _blockStart[c - 1];
+        _blockStart[0] = 0;
+    }
+
+    private void ForEachBlock(TrackLaneModel model, Action<int, Block> visit)
+    {
+        var obstacles = model.Obstacles;
         for (int strip = 0; strip < Strips; strip++)
         {
-            float x0, x1;
-            if (strip < 3) { x0 = _r.LaneX(strip - 1) - band; x1 = _r.LaneX(strip - 1) + band; }
-            else { x0 = _r.LaneX(strip - 4) - band; x1 = _r.LaneX(strip - 3) + band; }
-            foreach (var o in model.Obstacles)
+            StripX(strip, out float x0, out float x1);
+            for (int n = 0; n < obstacles.Count; n++)
             {
+                var o = obstacles[n];
                 if (!o.Crosses(x0, x1)) continue;
                 float from = o.Kick ? MathF.Min(o.ZMin - _r.ZReach, o.ZCentre - _r.KickReach) : o.ZMin - _r.ZReach;
                 int i0 = Math.Max(0, (int)MathF.Ceiling(from / Dz - 1e-4f));
                 int i1 = Math.Min(Samples - 1, (int)MathF.Floor((o.ZMax + _r.ZReach) / Dz + 1e-4f));
                 var block = new Block(o.YMin, o.YMax, o.ZMax, o.CarriesTop, o.Kick);
-                for (int i = i0; i <= i1; i++) (lists[strip * Samples + i] ??= new List<Block>(2)).Add(block);
+                for (int i = i0; i <= i1; i++) visit(strip * Samples + i, block);
             }
         }
-        for (int k = 0; k < lists.Length; k++) _blocks[k] = lists[k]?.ToArray()!;
+    }
+
+    private void StripX(int strip, out float x0, out float x1)
+    {
+        float band = _r.LaneBand;
+        if (strip < 3) { x0 = _r.LaneX(strip - 1) - band; x1 = _r.LaneX(strip - 1) + band; }
+        else { x0 = _r.LaneX(strip - 4) - band; x1 = _r.LaneX(strip - 3) + band; }
     }
 
     private void IndexSurfaces(TrackLaneModel model)
     {
-        foreach (var s in model.Surfaces)
+        for (int si = 0; si < model.Surfaces.Count; si++)
         {
+            var s = model.Surfaces[si];
             float end = s.ZEnd;
             // A ramp that leads onto a top (level with it or a little lower) runs on until the top begins.
             if (s.IsRamp)
-                foreach (var t in model.Surfaces)
-                    if (t.Lane == s.Lane && !t.IsRamp && t.ZStart >= s.ZEnd - 0.5f && t.ZStart <= s.ZEnd + 1.5f
-                        && t.YStart <= s.YEnd + 0.1f && t.YStart >= s.YEnd - 1f)
+                for (int n = 0; n < model.Surfaces.Count; n++)
+                    if (model.Surfaces[n] is var t && (t.Lane == s.Lane && !t.IsRamp && t.ZStart >= s.ZEnd - 0.5f && t.ZStart <= s.ZEnd + 1.5f
+                        && t.YStart <= s.YEnd + 0.1f && t.YStart >= s.YEnd - 1f))
                         end = MathF.Max(end, t.ZStart);
             int i0 = Math.Max(0, (int)MathF.Ceiling(s.ZStart / Dz - 1e-4f));
             int i1 = Math.Min(Samples - 1, (int)MathF.Floor(end / Dz + 1e-4f));

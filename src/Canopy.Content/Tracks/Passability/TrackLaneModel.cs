@@ -20,7 +20,17 @@ public sealed class TrackLaneModel
     private readonly List<LaneObstacle> _obstacles = new();
     private readonly List<LaneSurface> _surfaces = new();
 
+    private readonly List<Collider> _colliders = new();
+
     public TrackLaneModel(float length) => Length = length;
+
+    /// <summary>Empties the model for a stretch of <paramref name="length"/>, keeping its storage.</summary>
+    public void Clear(float length)
+    {
+        _obstacles.Clear();
+        _surfaces.Clear();
+        Length = length;
+    }
 
     /// <summary>Length of the stretch along z.</summary>
     public float Length { get; private set; }
@@ -55,10 +65,13 @@ public sealed class TrackLaneModel
     /// </summary>
     public void AddColliders(Transform root, Matrix4x4 toModel, RunnerEnvelope runner, Transform? skip = null, bool live = false)
     {
-        var colliders = root.GameObject.GetComponentsInChildren<Collider>(includeInactive: !live);
+        var colliders = _colliders;
+        colliders.Clear();
+        root.GameObject.GetComponentsInChildren(colliders, includeInactive: !live);
         var rootWorldToLocal = root.WorldToLocalMatrix;
-        foreach (var c in colliders)
+        for (int n = 0; n < colliders.Count; n++)
         {
+            var c = colliders[n];
             if (skip != null && c.Transform.IsChildOf(skip)) continue;
             if (c is not BoxCollider box) continue;
             if (live ? !c.IsActiveAndEnabled : !c.GameObject.ActiveSelf) continue;
@@ -75,6 +88,7 @@ public sealed class TrackLaneModel
             if (obstacle) AddObstacle(box, m, c.Name, carriesTop: HasTopSibling(c.Transform), kick: IsVillainBody(c.Transform));
             else AddSurface(box, m, runner);
         }
+        colliders.Clear();
     }
 
     /// <summary>The lanes (−1, 0, 1) whose strip crosses x0..x1.</summary>
@@ -89,7 +103,8 @@ public sealed class TrackLaneModel
 
     private void AddObstacle(BoxCollider box, Matrix4x4 m, string name, bool carriesTop, bool kick)
     {
-        Corners(box, m, out var min, out var max, out _);
+        Span<Vector3> top = stackalloc Vector3[4];
+        Corners(box, m, out var min, out var max, top);
         _obstacles.Add(new LaneObstacle(min.Z, max.Z, min.X, max.X, min.Y, max.Y, name, carriesTop, kick));
     }
 
@@ -98,23 +113,25 @@ public sealed class TrackLaneModel
 
     private void AddSurface(BoxCollider box, Matrix4x4 m, RunnerEnvelope runner)
     {
-        Corners(box, m, out var min, out var max, out var top);
+        Span<Vector3> top = stackalloc Vector3[4];
+        Corners(box, m, out var min, out var max, top);
         if (max.Y <= runner.StepOffset) return; // the ground itself, or a step the runner walks over
         bool flat = MathF.Abs(top[0].Y - top[3].Y) < 0.05f;
-        foreach (int lane in LanesCrossing(min.X, max.X, runner))
+        for (int lane = -1; lane <= 1; lane++)
         {
+            float x = runner.LaneX(lane);
+            if (!(max.X > x - runner.LaneBand && min.X < x + runner.LaneBand)) continue;
             if (flat) _surfaces.Add(new LaneSurface(lane, min.Z, max.Z, max.Y, max.Y));
             else _surfaces.Add(new LaneSurface(lane, top[0].Z, top[3].Z, top[0].Y, top[3].Y));
         }
     }
 
     /// <summary>World-axis bounds of a box, and its top face's corners sorted along z (low edge first).</summary>
-    private static void Corners(BoxCollider box, Matrix4x4 m, out Vector3 min, out Vector3 max, out Vector3[] top)
+    private static void Corners(BoxCollider box, Matrix4x4 m, out Vector3 min, out Vector3 max, Span<Vector3> top)
     {
         min = new Vector3(float.MaxValue);
         max = new Vector3(float.MinValue);
         var h = box.Size * 0.5f;
-        top = new Vector3[4];
         int t = 0;
         for (int i = 0; i < 8; i++)
         {
@@ -124,7 +141,9 @@ public sealed class TrackLaneModel
             max = Vector3.Max(max, p);
             if ((i & 2) != 0) top[t++] = p;
         }
-        Array.Sort(top, (a, b) => a.Z.CompareTo(b.Z));
+        // Sorted along z by insertion (corners at equal z keep their order).
+        for (int i = 1; i < 4; i++)
+            for (int j = i; j > 0 && top[j].Z < top[j - 1].Z; j--) (top[j], top[j - 1]) = (top[j - 1], top[j]);
     }
 
     /// <summary>The "movingMesh" that carries <paramref name="t"/> below <paramref name="root"/>, if any.</summary>
@@ -142,8 +161,10 @@ public sealed class TrackLaneModel
         var own = t.GameObject.GetComponent<BoxCollider>();
         if (parent == null || own == null) return false;
         var b = own.Bounds;
-        foreach (var sibling in parent.Children)
+        var siblings = parent.Children;
+        for (int n = 0; n < siblings.Count; n++)
         {
+            var sibling = siblings[n];
             if (sibling == t || sibling.GameObject.Tag != TrackTags.Ground) continue;
             var c = sibling.GameObject.GetComponent<BoxCollider>();
             if (c == null || c.IsTrigger) continue;

@@ -10,7 +10,8 @@ namespace Canopy.Game;
 /// axis; its direct children fly away from its centre by <see cref="spread"/> units (and drop by
 /// <see cref="drop"/>); from the fraction <see cref="fadeFrom"/> of the duration on, every mesh
 /// fades out through its tint's alpha. At the end the meshes are switched off; the object itself
-/// stays for its <see cref="EffetcController"/> to remove.
+/// stays for its <see cref="EffetcController"/> to remove. Switched on again (a pooled copy), it
+/// plays again from its own first state, at the place it is at.
 /// </summary>
 public class EffectMotion : Behaviour
 {
@@ -44,8 +45,29 @@ public class EffectMotion : Behaviour
     private Vector3[] _childDirection = [];
     private MeshRenderer[] _renderers = [];
     private Color[] _tints = [];
+    private bool[] _rendererOn = [];
 
     protected override void Start() => Begin();
+
+    protected override void OnEnable()
+    {
+        if (!_started) return; // the first time, Start begins it
+        // Played before: back to the first state, then from the start again.
+        for (int i = 0; i < _children.Length; i++)
+            if (_children[i] != null) _children[i].LocalPosition = _childStart[i];
+        for (int i = 0; i < _renderers.Length; i++)
+        {
+            var r = _renderers[i];
+            if (r == null) continue;
+            r.Tint = _tints[i];
+            r.Enabled = _rendererOn[i];
+        }
+        _elapsed = 0f;
+        _finished = false;
+        _startPosition = Transform.LocalPosition;
+        _startRotation = Transform.LocalRotation;
+        Apply(0f);
+    }
 
     protected override void Update()
     {
@@ -65,6 +87,7 @@ public class EffectMotion : Behaviour
 
     private void Begin()
     {
+        if (_started) return;
         _started = true;
         var t = Transform;
         _startPosition = t.LocalPosition;
@@ -83,7 +106,8 @@ public class EffectMotion : Behaviour
         }
         _renderers = GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         _tints = new Color[_renderers.Length];
-        for (int i = 0; i < _renderers.Length; i++) _tints[i] = _renderers[i].Tint;
+        _rendererOn = new bool[_renderers.Length];
+        for (int i = 0; i < _renderers.Length; i++) { _tints[i] = _renderers[i].Tint; _rendererOn[i] = _renderers[i].Enabled; }
         Apply(0f);
     }
 

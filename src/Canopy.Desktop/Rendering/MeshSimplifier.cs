@@ -1,0 +1,99 @@
+using System.Numerics;
+using Canopy.Engine;
+using EngineMesh = Canopy.Engine.Mesh;
+
+namespace Canopy.Desktop.Rendering;
+
+/// <summary>
+/// Low-detail versions made from a mesh itself, for meshes that come without one: the vertices
+/// are gathered into the cells of a grid over the mesh's bounds, each cell's vertices become one
+/// (their mean position, normal and colour), and the triangles that collapse are dropped.
+/// </summary>
+public static class MeshSimplifier
+{
+    /// <summary>Meshes with fewer triangles are drawn as they are at any distance.</summary>
+    public const int MinTriangles = 120;
+
+    /// <summary>
+    /// How far off the low-detail version stands in, and the size of its grid's cells there: a cell
+    /// of 1.2 units 150 units away is about 5 pixels of a 720-line picture, where the fog already
+    /// blurs it.
+    /// </summary>
+    public const float Distance = 150f, CellSize = 1.2f;
+
+    /// <summary>The low-detail version, or null when it would not save at least a third of the triangles.</summary>
+    public static EngineMesh? Simplify(EngineMesh mesh) => Simplify(mesh, CellSize);
+
+    public static EngineMesh? Simplify(EngineMesh mesh, float cell)
+    {
+        var positions = mesh.Positions;
+        var triangles = mesh.Triangles;
+        if (triangles.Length / 3 < MinTriangles || positions.Length == 0) return null;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        if (!(cell > 0f) || !float.IsFinite(cell)) return null;
+
+        bool normals = mesh.Normals.Length == positions.Length, colors = mesh.Colors.Length == positions.Length;
+        var clusterOf = new int[positions.Length];
+        var index = new Dictionary<long, int>();
+        var sumP = new List<Vector3>();
+        var sumN = new List<Vector3>();
+        var sumC = new List<Vector4>();
+        var count = new List<int>();
+        for (int v = 0; v < positions.Length; v++)
+        {
+            var q = (positions[v] - min) / cell;
+            long key = (long)Math.Min((int)q.X, 1 << 20) | (long)Math.Min((int)q.Y, 1 << 20) << 21 | (long)Math.Min((int)q.Z, 1 << 20) << 42;
+            // Faces turned different ways stay apart (a sharp edge keeps its two sides).
+            if (normals) key ^= (long)Octant(mesh.Normals[v]) << 61;
+            if (!index.TryGetValue(key, out int c))
+            {
+                c = sumP.Count;
+                index[key] = c;
+                sumP.Add(Vector3.Zero); sumN.Add(Vector3.Zero); sumC.Add(Vector4.Zero); count.Add(0);
+            }
+            clusterOf[v] = c;
+            sumP[c] += positions[v];
+            if (normals) sumN[c] += mesh.Normals[v];
+            if (colors) { var k = mesh.Colors[v]; sumC[c] += new Vector4(k.R, k.G, k.B, k.A); }
+            count[c]++;
+        }
+
+        var kept = new List<int>(triangles.Length / 2);
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], d = triangles[t + 2];
+            if ((uint)a >= positions.Length || (uint)b >= positions.Length || (uint)d >= positions.Length) continue;
+            int ca = clusterOf[a], cb = clusterOf[b], cd = clusterOf[d];
+            if (ca == cb || cb == cd || ca == cd) continue;
+            kept.Add(ca); kept.Add(cb); kept.Add(cd);
+        }
+        if (kept.Count / 3 > triangles.Length / 3 * 2 / 3) return null;
+
+        int n = sumP.Count;
+        var low = new EngineMesh { Name = mesh.Name + " (far)" };
+        var lp = new Vector3[n];
+        var ln = normals ? new Vector3[n] : [];
+        var lc = colors ? new Color[n] : [];
+        for (int c = 0; c < n; c++)
+        {
+            lp[c] = sumP[c] / count[c];
+            if (normals) ln[c] = sumN[c].LengthSquared() > 1e-12f ? Vector3.Normalize(sumN[c]) : Vector3.UnitY;
+            if (colors) { var k = sumC[c] / count[c]; lc[c] = new Color(k.X, k.Y, k.Z, k.W); }
+        }
+        low.Positions = lp;
+        low.Normals = ln;
+        low.Colors = lc;
+        low.Triangles = kept.ToArray();
+        low.RecalculateBounds();
+        low.MarkChanged();
+        return low;
+    }
+
+    /// <summary>Which of the eight octants a normal points into.</summary>
+    private static int Octant(Vector3 n) => (n.X < 0f ? 1 : 0) | (n.Y < 0f ? 2 : 0) | (n.Z < 0f ? 4 : 0);
+
+    /// <summary>The distance beyond which the low-detail version of a mesh this big stands in for it.</summary>
+    public static float DistanceFor(Bounds bounds) => Distance;
+}
