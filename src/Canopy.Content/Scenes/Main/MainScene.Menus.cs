@@ -7,7 +7,7 @@ namespace Canopy.Content.Scenes.Main;
 public static partial class MainScene
 {
     /// <summary>
-    /// The opening menu ("OpeningMenu": the title, the Play button, the "tap to play" hint over a
+    /// The opening menu ("OpeningMenu": the title, the Play button, the "Click or press Enter to play" hint over a
     /// screen-wide tap area) and the pause panel ("PausePanel": Resume and Menu). Only the look:
     /// what the buttons do is wired with the game states.
     /// </summary>
@@ -65,7 +65,7 @@ public static partial class MainScene
         var hint = MenuParts.Node("TapHint", menu);
         var hintLabel = hint.AddComponent<Label>();
         hintLabel.Place(new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(600f, 50f));
-        hintLabel.Text = "tap to play";
+        hintLabel.Text = "Click or press Enter to play";
         hintLabel.FontSize = 34f;
         hintLabel.Color = MenuParts.FernText;
         hintLabel.Effect = LabelEffect.Shadow;
