@@ -1,0 +1,35 @@
+using Canopy.Engine;
+using Canopy.Game;
+
+namespace Canopy.Content.Scenes.Main;
+
+public static partial class MainScene
+{
+    /// <summary>
+    /// Every drawn button of the interface (menus, panels, the dialog) gets a <see cref="FocusRing"/>:
+    /// a ring just behind it that shows while the button has the keyboard focus. Runs last, so
+    /// every panel's buttons exist.
+    /// </summary>
+    private static void BuildFocusRings(MainSceneContext ctx)
+    {
+        var canvas = ctx.Canvas ?? throw new InvalidOperationException("The focus rings need the interface root.");
+        var buttons = new List<Button>(canvas.GetComponentsInChildren<Button>(includeInactive: true));
+        foreach (var named in ctx.Named.Values)
+            if (named.Transform.Parent == null && named != canvas && named.GetComponent<Canvas>() != null)
+                buttons.AddRange(named.GetComponentsInChildren<Button>(includeInactive: true));
+        foreach (var button in buttons)
+        {
+            var target = button.Target;
+            var parent = button.Transform.Parent;
+            if (target == null || parent == null || button.GetComponent<FocusRing>() != null) continue;
+            var ringObject = new GameObject("FocusRing");
+            ringObject.Transform.SetParent(parent, false);
+            ringObject.Transform.SetSiblingIndex(button.Transform.GetSiblingIndex());
+            var ring = ringObject.AddComponent<Image>();
+            FocusRing.Follow(button, ring);
+            var focus = button.GameObject.AddComponent<FocusRing>();
+            focus.button = button;
+            focus.ring = ring;
+        }
+    }
+}
