@@ -5,6 +5,18 @@ namespace Canopy.Content.Scenes.Main;
 
 public static partial class MainScene
 {
+    /// <summary>Blob shadows under the runner and the two chasing villains (the track's animals and villains carry their own).</summary>
+    private static void BuildShadows(MainSceneContext ctx)
+    {
+        var player = ctx.Player ?? throw new InvalidOperationException("The runner's shadow needs the runner.");
+        player.AddComponent<BlobShadow>().radius = RunnerShadowRadius;
+        foreach (Transform chaser in ctx.Get(ChasersName).Transform)
+            chaser.GameObject.AddComponent<BlobShadow>().radius = RunnerShadowRadius;
+    }
+
+    /// <summary>The radius of the runner's shadow on the ground.</summary>
+    public const float RunnerShadowRadius = 1.5f;
+
     /// <summary>
     /// Every drawn button of the interface (menus, panels, the dialog) gets a <see cref="FocusRing"/>:
     /// a ring just behind it that shows while the button has the keyboard focus. Runs last, so

@@ -34,6 +34,7 @@ public static partial class MainScene
         BuildTutorial(ctx);
         BuildStartHook(ctx);
         BuildSettingsNotice(ctx);
+        BuildShadows(ctx);
         BuildFocusRings(ctx);
         SceneBuildProgress.Report(1f);
     }
