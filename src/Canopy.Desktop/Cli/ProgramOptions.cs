@@ -23,6 +23,9 @@ public sealed class ProgramOptions
     public string? LogPath { get; private set; }
     public bool VSync { get; private set; } = true;
     public bool ShowFps { get; private set; }
+
+    /// <summary>Smooth edges with 4x multisampling (--no-msaa turns it off, for slow renderers and measuring).</summary>
+    public bool Msaa { get; private set; } = true;
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
 
@@ -53,6 +56,7 @@ public sealed class ProgramOptions
           --no-vsync            do not wait for the display's refresh (for measuring)
           --fps                 show frames per second in a corner
                                 (without these three, the settings panel's stored choices apply)
+          --no-msaa             draw without multisampled (smoothed) edges
         Running
           --seed N              make the whole run repeatable with this random seed
           --settings PATH       stored settings file (default $XDG_CONFIG_HOME/canopy/settings.json)
@@ -161,6 +165,7 @@ public sealed class ProgramOptions
                 case "--log": o.LogPath = PathValue(); break;
                 case "--mute": o.Mute = true; break;
                 case "--no-vsync": o.VSync = false; o.VSyncGiven = true; break;
+                case "--no-msaa": o.Msaa = false; break;
                 case "--fps": o.ShowFps = true; o.ShowFpsGiven = true; break;
                 case "--scene": o.Scene = Value(); break;
                 default:
