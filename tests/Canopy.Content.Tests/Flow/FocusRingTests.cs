@@ -35,3 +35,31 @@ public sealed class FocusRingTests : IDisposable
         Assert.Equal(["PlayButton"], ShownRings().Select(g => g.Name));
     }
 }
+
+/// <summary>Every button of the interface clicks with the one shared sound.</summary>
+public sealed class ButtonClickSoundTests : IDisposable
+{
+    private readonly MainSceneFlow _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private bool Clicking => _f.Globals.audioController!.getAudoClip(ButtonClickSound.ClickSound)!.audioSource.IsPlaying;
+
+    [Fact]
+    public void Every_button_carries_the_click_and_Play_Pause_Resume_sound_it()
+    {
+        Assert.All(_f.Host.World.FindObjectsOfType<Button>(includeInactive: true),
+            b => Assert.True(b.GetComponent<ButtonClickSound>() != null, b.GameObject.Name));
+
+        _f.Host.RunFrames(2);
+        Assert.False(Clicking);
+        _f.Click("OpeningMenu/PlayButton");
+        Assert.True(Clicking);
+        _f.Host.RunFor(1f);
+        Assert.False(Clicking);
+
+        _f.Escape();
+        _f.Click("PausePanel/PauseWindow/ResumeButton");
+        Assert.True(Clicking);
+    }
+}

@@ -18,9 +18,10 @@ public static partial class MainScene
     public const float RunnerShadowRadius = 1.5f;
 
     /// <summary>
-    /// Every drawn button of the interface (menus, panels, the dialog) gets a <see cref="FocusRing"/>:
-    /// a ring just behind it that shows while the button has the keyboard focus. Runs last, so
-    /// every panel's buttons exist.
+    /// Every button of the interface (menus, panels, the dialog) clicks with the one shared sound
+    /// (<see cref="ButtonClickSound"/>), and every drawn one gets a <see cref="FocusRing"/>: a ring
+    /// just behind it that shows while the button has the keyboard focus. Runs last, so every
+    /// panel's buttons exist.
     /// </summary>
     private static void BuildFocusRings(MainSceneContext ctx)
     {
@@ -31,6 +32,7 @@ public static partial class MainScene
                 buttons.AddRange(named.GetComponentsInChildren<Button>(includeInactive: true));
         foreach (var button in buttons)
         {
+            if (button.GetComponent<ButtonClickSound>() == null) button.GameObject.AddComponent<ButtonClickSound>();
             var target = button.Target;
             var parent = button.Transform.Parent;
             if (target == null || parent == null || button.GetComponent<FocusRing>() != null) continue;
