@@ -48,7 +48,7 @@ public sealed class ButtonClickSoundTests : IDisposable
     [Fact]
     public void Every_button_carries_the_click_and_Play_Pause_Resume_sound_it()
     {
-        Assert.All(_f.Host.World.FindObjectsOfType<Button>(includeInactive: true),
+        Assert.All(_f.Host.World.FindObjectsOfType<Button>(includeInactive: true).Where(b => b.GetComponent<ButtonEvents>() != null),
             b => Assert.True(b.GetComponent<ButtonClickSound>() != null, b.GameObject.Name));
 
         _f.Host.RunFrames(2);

@@ -1,5 +1,6 @@
 using Canopy.Engine;
 using Canopy.Game;
+using QuarvelEvents;
 
 namespace Canopy.Content.Scenes.Main;
 
@@ -17,6 +18,17 @@ public static partial class MainScene
     /// <summary>The radius of the runner's shadow on the ground.</summary>
     public const float RunnerShadowRadius = 1.5f;
 
+    /// <summary>Binds the button's click, first of its bindings, to the shared click sound.</summary>
+    private static void AddClickSound(Button button)
+    {
+        var events = button.GetComponent<ButtonEvents>();
+        if (events == null || button.GetComponent<ButtonClickSound>() != null) return;
+        var click = button.GameObject.AddComponent<ButtonClickSound>();
+        events.onClick ??= new QuarvelEventList();
+        events.onClick.List ??= [];
+        events.onClick.List.Insert(0, new QuarvelEvent(click, nameof(ButtonClickSound.playClick)));
+    }
+
     /// <summary>
     /// Every button of the interface (menus, panels, the dialog) clicks with the one shared sound
     /// (<see cref="ButtonClickSound"/>), and every drawn one gets a <see cref="FocusRing"/>: a ring
@@ -32,7 +44,7 @@ public static partial class MainScene
                 buttons.AddRange(named.GetComponentsInChildren<Button>(includeInactive: true));
         foreach (var button in buttons)
         {
-            if (button.GetComponent<ButtonClickSound>() == null) button.GameObject.AddComponent<ButtonClickSound>();
+            AddClickSound(button);
             var target = button.Target;
             var parent = button.Transform.Parent;
             if (target == null || parent == null || button.GetComponent<FocusRing>() != null) continue;
