@@ -37,7 +37,8 @@ public static class WindowRunner
         var input = new DeviceInput();
         var building = Task.Run(() => new GameSession(options, input));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        bool msaa = options.Msaa ?? !SoftwareRenderer.Likely();
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -101,7 +102,7 @@ public static class WindowRunner
             {
                 VSync = display.StartVSync,
                 AudioDevice = audio is RaylibAudioBackend,
-                Msaa = options.Msaa,
+                Msaa = msaa,
                 Font = ui.Font.Path ?? "built-in",
                 WindowOpenMs = windowOpenMs,
                 DevicesReadyMs = devicesReadyMs,

@@ -24,8 +24,8 @@ public sealed class ProgramOptions
     public bool VSync { get; private set; } = true;
     public bool ShowFps { get; private set; }
 
-    /// <summary>Smooth edges with 4x multisampling (--no-msaa turns it off, for slow renderers and measuring).</summary>
-    public bool Msaa { get; private set; } = true;
+    /// <summary>Smooth edges with 4x multisampling: --msaa, --no-msaa, or null to decide by the renderer (off when drawing in software).</summary>
+    public bool? Msaa { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
 
@@ -56,7 +56,8 @@ public sealed class ProgramOptions
           --no-vsync            do not wait for the display's refresh (for measuring)
           --fps                 show frames per second in a corner
                                 (without these three, the settings panel's stored choices apply)
-          --no-msaa             draw without multisampled (smoothed) edges
+          --msaa, --no-msaa     draw with or without multisampled (smoothed) edges
+                                (default: with, except when OpenGL is drawn in software)
         Running
           --seed N              make the whole run repeatable with this random seed
           --settings PATH       stored settings file (default $XDG_CONFIG_HOME/canopy/settings.json)
@@ -165,6 +166,7 @@ public sealed class ProgramOptions
                 case "--log": o.LogPath = PathValue(); break;
                 case "--mute": o.Mute = true; break;
                 case "--no-vsync": o.VSync = false; o.VSyncGiven = true; break;
+                case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
                 case "--fps": o.ShowFps = true; o.ShowFpsGiven = true; break;
                 case "--scene": o.Scene = Value(); break;
