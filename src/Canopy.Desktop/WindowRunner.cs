@@ -120,6 +120,7 @@ public static class WindowRunner
         finally
         {
             if (building != null) Discard(building);
+            (audio as RaylibAudioBackend)?.FadeOut();   // before the voices are let go, so nothing is cut off loud
             if (session != null) session.World.GetSystem<AudioSystem>().Backend = NullAudioBackend.Instance; // releases every voice
             (audio as IDisposable)?.Dispose();
             ui?.Dispose();

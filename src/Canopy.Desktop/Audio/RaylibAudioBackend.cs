@@ -19,6 +19,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<Voice> _voices = new();
     private readonly List<Voice> _active = new();
     private bool _open = true;
+    private bool _faded;
 
     private RaylibAudioBackend() { }
 
@@ -181,10 +182,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     /// <summary>
     /// Lowers the master volume to nothing in small steps over <see cref="CloseFadeSeconds"/>, feeding
-    /// the streams meanwhile, then lets one more device period of silence play out.
+    /// the streams meanwhile, then lets one more device period of silence play out. Once only; the
+    /// device stays silent until it closes.
     /// </summary>
-    private void FadeOut()
+    public void FadeOut()
     {
+        if (!_open || _faded) return;
+        _faded = true;
         const int steps = 10;
         float start = Raylib.GetMasterVolume();
         var stepTime = TimeSpan.FromSeconds(CloseFadeSeconds / steps);
