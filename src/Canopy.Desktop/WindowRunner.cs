@@ -37,6 +37,8 @@ public static class WindowRunner
         var input = new DeviceInput();
         var building = Task.Run(() => new GameSession(options, input));
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        bool msaa = options.Msaa ?? !SoftwareRenderer.Likely();
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, Title);
         if (!Raylib.IsWindowReady())
@@ -101,6 +103,7 @@ public static class WindowRunner
             {
                 VSync = display.StartVSync,
                 AudioDevice = audio is RaylibAudioBackend,
+                Msaa = msaa,
                 Font = ui.Font.Path ?? "built-in",
                 WindowOpenMs = windowOpenMs,
                 DevicesReadyMs = devicesReadyMs,
@@ -118,6 +121,7 @@ public static class WindowRunner
         finally
         {
             if (building != null) Discard(building);
+            (audio as RaylibAudioBackend)?.FadeOut();   // before the voices are let go, so nothing is cut off loud
             if (session != null) session.World.GetSystem<AudioSystem>().Backend = NullAudioBackend.Instance; // releases every voice
             (audio as IDisposable)?.Dispose();
             ui?.Dispose();

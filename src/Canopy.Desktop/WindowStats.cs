@@ -35,7 +35,7 @@ public sealed class WindowStats : IReportSection
     }
 
     public int Width, Height, RenderWidth, RenderHeight;
-    public bool VSync, Fullscreen, AudioDevice;
+    public bool VSync, Fullscreen, AudioDevice, Msaa;
     public string Font = "";
     public int DrawCalls, ObjectsDrawn, ObjectsCulled, LowDetailDrawn, UploadedMeshes, Widgets;
     public long Triangles;
@@ -112,6 +112,7 @@ public sealed class WindowStats : IReportSection
         w.WriteString("size", $"{Width}x{Height}");
         w.WriteString("renderSize", $"{RenderWidth}x{RenderHeight}");
         w.WriteBoolean("vsync", VSync);
+        w.WriteBoolean("msaa", Msaa);
         w.WriteBoolean("fullscreen", Fullscreen);
         w.WriteBoolean("audioDevice", AudioDevice);
         w.WriteString("font", Font);

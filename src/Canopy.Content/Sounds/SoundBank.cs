@@ -12,7 +12,7 @@ namespace Canopy.Content.Sounds;
 /// </summary>
 public static class SoundBank
 {
-    public const int DefaultSampleRate = 22050;
+    public const int DefaultSampleRate = 44100;
     public const int MinSampleRate = 8000;
     public const int MaxSampleRate = 192000;
 
@@ -22,24 +22,28 @@ public static class SoundBank
     private const float MusicPeak = 0.7f;
     private const float AmbiencePeak = 0.3f;
 
+    // The music plays 8 dB under the effects' level, so every action (a step aside, a jump, a
+    // landing, a coin, a hit) stands 6-10 dB over it.
+    private const float MusicVolume = 0.28f;
+
     // The long music renders are listed first so the parallel build starts them straight away.
     private static readonly ReadOnlyCollection<SoundDefinition> All = new SoundDefinition[]
     {
-        Looping(SoundNames.MusicStart, SoundGroup.Musics, 0.7f, Themes.Menu, MusicPeak, 2f),
-        Looping(SoundNames.MusicGameLoop, SoundGroup.Musics, 0.7f, Themes.GameLoop, MusicPeak, 2.2f),
-        Looping(SoundNames.MusicKungfu, SoundGroup.Musics, 0.7f, Themes.Kungfu, MusicPeak, 2.2f),
-        Looping(SoundNames.MusicPause, SoundGroup.Musics, 0.6f, Themes.Pause, MusicPeak, 1.6f),
+        Looping(SoundNames.MusicStart, SoundGroup.Musics, MusicVolume, Themes.Menu, MusicPeak, 2f),
+        Looping(SoundNames.MusicGameLoop, SoundGroup.Musics, MusicVolume, Themes.GameLoop, MusicPeak, 2.2f),
+        Looping(SoundNames.MusicKungfu, SoundGroup.Musics, MusicVolume, Themes.Kungfu, MusicPeak, 2.2f),
+        Looping(SoundNames.MusicPause, SoundGroup.Musics, MusicVolume * 0.85f, Themes.Pause, MusicPeak, 1.6f),
         Looping(SoundNames.AmbianceJungle, SoundGroup.Ambients, 0.6f, AmbientSounds.Jungle, AmbiencePeak, 0.8f),
-        Looping(SoundNames.MusicStumple, SoundGroup.Musics, 0.7f, Themes.Stumble, MusicPeak, 2f),
-        OneShot(SoundNames.MusicScore, SoundGroup.Musics, 0.7f, Themes.Score, MusicPeak, 1.8f),
-        OneShot(SoundNames.VillainStumple, SoundGroup.Musics, 0.7f, Themes.VillainStumble, MusicPeak, 1.6f),
+        Looping(SoundNames.MusicStumple, SoundGroup.Musics, MusicVolume, Themes.Stumble, MusicPeak, 2f),
+        OneShot(SoundNames.MusicScore, SoundGroup.Musics, MusicVolume, Themes.Score, MusicPeak, 1.8f),
+        OneShot(SoundNames.VillainStumple, SoundGroup.Musics, MusicVolume, Themes.VillainStumble, MusicPeak, 1.6f),
 
         Looping(SoundNames.PlayerFootSteps, SoundGroup.PlayerEffects, 0.5f, PlayerSounds.FootSteps, 0.6f, 1.6f),
-        OneShot(SoundNames.PlayerLeft, SoundGroup.PlayerEffects, 0.7f, PlayerSounds.Left),
-        OneShot(SoundNames.PlayerRight, SoundGroup.PlayerEffects, 0.7f, PlayerSounds.Right),
-        OneShot(SoundNames.PlayerJump, SoundGroup.PlayerEffects, 0.7f, PlayerSounds.Jump),
+        OneShot(SoundNames.PlayerLeft, SoundGroup.PlayerEffects, 0.98f, PlayerSounds.Left),
+        OneShot(SoundNames.PlayerRight, SoundGroup.PlayerEffects, 0.98f, PlayerSounds.Right),
+        OneShot(SoundNames.PlayerJump, SoundGroup.PlayerEffects, 0.95f, PlayerSounds.Jump),
         OneShot(SoundNames.PlayerLand, SoundGroup.PlayerEffects, 0.8f, PlayerSounds.Land),
-        OneShot(SoundNames.PlayerDuck, SoundGroup.PlayerEffects, 0.7f, PlayerSounds.Duck),
+        OneShot(SoundNames.PlayerDuck, SoundGroup.PlayerEffects, 1f, PlayerSounds.Duck),
         OneShot(SoundNames.PlayerStumple, SoundGroup.PlayerEffects, 0.8f, PlayerSounds.Stumble),
         OneShot(SoundNames.PlayerOuch1, SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.Ouch(sr, 1)),
         OneShot(SoundNames.PlayerOuch2, SoundGroup.PlayerEffects, 0.8f, sr => PlayerSounds.Ouch(sr, 2)),
@@ -57,7 +61,7 @@ public static class SoundBank
         OneShot(SoundNames.VillainHit3, SoundGroup.VillainEffects, 0.8f, sr => VillainSounds.Hit(sr, 3), 0.85f, 1.8f),
         OneShot(SoundNames.VillainHit4, SoundGroup.VillainEffects, 0.8f, sr => VillainSounds.Hit(sr, 4), 0.85f, 1.8f),
 
-        OneShot(SoundNames.PowerupCoin, SoundGroup.Powerups, 0.6f, PowerupSounds.Coin, 0.7f),
+        OneShot(SoundNames.PowerupCoin, SoundGroup.Powerups, 1f, PowerupSounds.Coin, 0.7f),
         OneShot(SoundNames.PowerupPoof, SoundGroup.Powerups, 0.7f, PowerupSounds.Poof),
         OneShot(SoundNames.PowerupCollectVacuum, SoundGroup.Powerups, 0.7f, PowerupSounds.CollectVacuum),
         Looping(SoundNames.PowerupVacuumLoop, SoundGroup.Powerups, 0.5f, PowerupSounds.VacuumLoop, 0.6f, 1.3f),

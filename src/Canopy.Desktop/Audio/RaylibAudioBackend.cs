@@ -19,6 +19,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<Voice> _voices = new();
     private readonly List<Voice> _active = new();
     private bool _open = true;
+    private bool _faded;
 
     private RaylibAudioBackend() { }
 
@@ -179,6 +180,36 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return v;
     }
 
+    /// <summary>
+    /// Lowers the master volume to nothing in small steps over <see cref="CloseFadeSeconds"/>, feeding
+    /// the streams meanwhile, then lets one more device period of silence play out. Once only; the
+    /// device stays silent until it closes.
+    /// </summary>
+    public void FadeOut()
+    {
+        if (!_open || _faded) return;
+        _faded = true;
+        const int steps = 10;
+        float start = Raylib.GetMasterVolume();
+        var stepTime = TimeSpan.FromSeconds(CloseFadeSeconds / steps);
+        for (int i = 1; i <= steps; i++)
+        {
+            Raylib.SetMasterVolume(start * (1f - i / (float)steps));
+            FeedStreams();
+            Thread.Sleep(stepTime);
+        }
+        Thread.Sleep(TimeSpan.FromMilliseconds(20));
+    }
+
+    private void FeedStreams()
+    {
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var v = _active[i];
+            if (v.HasMusic && v.Playing && !v.Paused) Raylib.UpdateMusicStream(v.Music);
+        }
+    }
+
     private DeviceClip ClipOf(AudioClip clip)
     {
         if (clip.DeviceData is DeviceClip d && ReferenceEquals(d.Owner, this)) return d;
@@ -206,10 +237,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         v.ActiveIndex = -1;
     }
 
-    /// <summary>Unloads every voice and clip, then closes the device; call before CloseWindow.</summary>
+    /// <summary>Seconds over which the output fades to silence before the device closes (no click at the cut).</summary>
+    public const float CloseFadeSeconds = 0.05f;
+
+    /// <summary>Fades the output out, unloads every voice and clip, then closes the device; call before CloseWindow.</summary>
     public void Dispose()
     {
         if (!_open) return;
+        FadeOut();
         _open = false;
         foreach (var v in _voices)
         {

@@ -29,6 +29,9 @@ public sealed class ProgramOptions
 
     /// <summary>The highest cap --max-fps takes.</summary>
     public const int MaxFpsLimit = 1000;
+
+    /// <summary>Smooth edges with 4x multisampling: --msaa, --no-msaa, or null to decide by the renderer (off when drawing in software).</summary>
+    public bool? Msaa { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
 
@@ -61,6 +64,8 @@ public sealed class ProgramOptions
           --max-fps N           draw at most N frames a second (0 = no cap; the game's own is 60);
                                 with --no-vsync and --max-fps 0 the frame rate is unlimited
                                 (without these three, the settings panel's stored choices apply)
+          --msaa, --no-msaa     draw with or without multisampled (smoothed) edges
+                                (default: with, except when OpenGL is drawn in software)
         Running
           --seed N              make the whole run repeatable with this random seed
           --settings PATH       stored settings file (default $XDG_CONFIG_HOME/canopy/settings.json)
@@ -169,6 +174,8 @@ public sealed class ProgramOptions
                 case "--log": o.LogPath = PathValue(); break;
                 case "--mute": o.Mute = true; break;
                 case "--no-vsync": o.VSync = false; o.VSyncGiven = true; break;
+                case "--msaa": o.Msaa = true; break;
+                case "--no-msaa": o.Msaa = false; break;
                 case "--fps": o.ShowFps = true; o.ShowFpsGiven = true; break;
                 case "--max-fps":
                     {

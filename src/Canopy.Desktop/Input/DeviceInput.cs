@@ -20,6 +20,8 @@ public sealed class DeviceInput : IInputSource
     private bool _devicePointerDown;
     private Vector2 _devicePointerAt = new(float.NaN, float.NaN);
     private readonly bool[] _pressedThisFrame = new bool[(int)Key.Count];
+    private readonly X11ClickCatcher? _clicks = X11ClickCatcher.TryOpen();
+    private bool _tapPending;     // a raw press the window library never showed as held
     private bool _swallowEnter;   // Enter of an Alt+Enter, until it is let go
 
     /// <summary>F11 or Alt+Enter was pressed (the fullscreen toggle); the program clears it once handled. Alt+Enter does not reach the game as Enter.</summary>
@@ -84,6 +86,16 @@ public sealed class DeviceInput : IInputSource
             p = Raylib.GetMousePosition();
             down = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         }
+        if (_clicks != null && QuickTap(down))
+        {
+            // A press and release inside one frame: held and let go again within this frame.
+            var at = PointerToEngine(p, toRenderX, toRenderY, rh);
+            state.SetPointer(true, at);
+            state.SetPointer(false, at);
+            _devicePointerDown = false;
+            _devicePointerAt = p;
+            return;
+        }
         // As with keys, a still mouse leaves the pointer to whatever else drives it (a script).
         if (down != _devicePointerDown || p != _devicePointerAt)
         {
@@ -91,6 +103,20 @@ public sealed class DeviceInput : IInputSource
             _devicePointerAt = p;
             state.SetPointer(down, PointerToEngine(p, toRenderX, toRenderY, rh));
         }
+    }
+
+    /// <summary>
+    /// True when the raw events hold a left press and its release that the window library's
+    /// state never showed (it saw the button up at both frames).
+    /// </summary>
+    private bool QuickTap(bool down)
+    {
+        var (presses, releases) = _clicks!.Drain();
+        if (down || _devicePointerDown || !Raylib.IsCursorOnScreen()) { _tapPending = false; return false; }
+        if (presses > 0) _tapPending = true;
+        if (!_tapPending || releases == 0) return false;
+        _tapPending = false;
+        return true;
     }
 
     /// <summary>A window position (pixels, y down) as the engine's pointer (render pixels, y up).</summary>

@@ -68,6 +68,8 @@ public sealed class BendShader : IDisposable
             out vec3 fragNormal;
             out vec4 fragColor;
             out float fragDist;
+            out vec3 fragWorld;
+            out float fragHeight;
             {{(textured ? "out vec2 fragTexCoord;" : "")}}
 
             void main()
@@ -77,6 +79,8 @@ public sealed class BendShader : IDisposable
                 fragNormal = {{(instanced ? "mat3(instanceTransform)" : "mat3(matNormal)")}} * vertexNormal;
                 fragColor = vertexColor;
                 fragDist = length(bent - camPos);
+                fragWorld = bent;
+                fragHeight = world.y;
                 {{(textured ? "fragTexCoord = vertexTexCoord;" : "")}}
                 gl_Position = matProjection * matView * vec4(bent, 1.0);
             }
@@ -91,6 +95,8 @@ public sealed class BendShader : IDisposable
             in vec3 fragNormal;
             in vec4 fragColor;
             in float fragDist;
+            in vec3 fragWorld;
+            in float fragHeight;
             {{(textured ? "in vec2 fragTexCoord;\nuniform sampler2D texture0;" : "")}}
 
             uniform vec4 colDiffuse;        // material colour (the renderer's tint), set by raylib
@@ -103,6 +109,9 @@ public sealed class BendShader : IDisposable
             uniform float fogStart;
             uniform float fogEnd;
             uniform float fogDensity;
+            uniform vec3 camPos;
+
+            {{Shading.Glsl}}
 
             out vec4 finalColor;
 
@@ -113,9 +122,7 @@ public sealed class BendShader : IDisposable
                 vec3 lit = base.rgb;
                 if (unlit == 0)
                 {
-                    vec3 n = normalize(fragNormal);
-                    float ndl = max(dot(n, -normalize(lightDir)), 0.0);
-                    lit = base.rgb * (ambientColor + lightColor * ndl);
+                    lit = shadeWorld(base.rgb, normalize(fragNormal), fragWorld, fragHeight, camPos, lightDir, lightColor, ambientColor);
                 }
                 float f = 0.0;
                 if (fogMode == 1) f = clamp((fragDist - fogStart) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);

@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<EngineMesh> _warnedBroken = new(ReferenceEqualityComparer.Instance);
     private readonly ViewCamera _camera = new();
     private readonly FrustumCuller _culler = new();
+    private readonly BlobShadowPass _shadows = new();
     private long _frame;
     private int _bendVersion = -1;
     private BendSettings _bend;
@@ -104,6 +105,7 @@ public sealed class SceneRenderer : IDisposable
         _camera.Begin();
         _mirroredModel = false;
         Collect(render.RendererSpan);
+        _shadows.Collect(world, render, this);
         DrawBuckets(translucent: false);
         DrawSprites(render.SpriteSpan);
         DrawBuckets(translucent: true);
@@ -132,6 +134,15 @@ public sealed class SceneRenderer : IDisposable
             entry.Bucket(r.Tint, r.Unlit, Mirrors(m), _frame, _active).Add(m);
             ObjectsDrawn++;
         }
+    }
+
+    /// <summary>Draws one more copy of a mesh this frame, unculled (the renderer's own extras, such as shadows).</summary>
+    internal void Submit(EngineMesh mesh, Canopy.Engine.Color tint, bool unlit, in Matrix4x4 m)
+    {
+        var entry = Resolve(mesh);
+        if (entry.IsEmpty) return;
+        entry.Bucket(tint, unlit, Mirrors(m), _frame, _active).Add(m);
+        ObjectsDrawn++;
     }
 
     private void DrawBuckets(bool translucent)

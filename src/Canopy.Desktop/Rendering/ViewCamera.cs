@@ -39,6 +39,7 @@ public sealed class ViewCamera
         Near = MathF.Max(0.01f, camera.NearClip);
         Far = MathF.Max(Near + 0.1f, camera.FarClip);
         Aspect = aspect > 0f && float.IsFinite(aspect) ? aspect : 16f / 9f;
+        FovYDegrees = FovFit.VerticalDegrees(FovYDegrees, Aspect);
     }
 
     /// <summary>raylib-convention view matrix, mirror included.</summary>

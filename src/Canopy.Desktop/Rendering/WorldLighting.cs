@@ -21,8 +21,8 @@ public struct WorldLighting
     public static WorldLighting Default => new()
     {
         LightDirection = new Vector3(0.35f, -1f, 0.45f),
-        LightColor = new Vector3(0.85f, 0.82f, 0.75f),
-        AmbientColor = new Vector3(0.38f, 0.42f, 0.48f),
+        LightColor = new Vector3(0.90f, 0.80f, 0.64f),
+        AmbientColor = new Vector3(0.36f, 0.41f, 0.50f),
         Fog = FogMode.Linear,
         FogColor = new Vector3(0.72f, 0.84f, 0.90f),
         FogStart = 60f,

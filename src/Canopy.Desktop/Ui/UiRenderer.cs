@@ -217,8 +217,10 @@ public sealed class UiRenderer : IDisposable
     /// <summary>A line of text in the top-left corner (frames per second, benchmark figures).</summary>
     public void DrawOverlay(ReadOnlySpan<char> text, int line = 0)
     {
-        float size = 20f * _k;
-        var pos = new Vector2(10f * _k, (8f + line * 24f) * _k);
+        // Grows with the window (as the interface does) from its size at 720 pixels high.
+        float k = _k * MathF.Max(1f, _height / 720f);
+        float size = 20f * k;
+        var pos = new Vector2(10f * k, (8f + line * 24f) * k);
         float w = Font.Measure(text, size);
         Raylib.DrawRectangleRec(new Rectangle(pos.X - 6, pos.Y - 3, w + 12, size + 6), new RlColor(0, 0, 0, 140));
         Font.Draw(text, pos, size, RlColor.White);

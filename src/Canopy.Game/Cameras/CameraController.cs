@@ -40,6 +40,9 @@ public class CameraController : Behaviour
     /// <summary>Smoothing time of the height follow, in seconds.</summary>
     public float heightSmoothLag = 0.3f;
 
+    /// <summary>Keep the runner's head and feet <see cref="FrameMargin"/> inside the frame (see <see cref="KeepInFrame"/>).</summary>
+    public bool keepInFrame;
+
     // ---- State ----
 
     internal Transform? _target;
@@ -135,10 +138,33 @@ public class CameraController : Behaviour
         bool inAir = playerController != null && (playerController.isJumping || playerController.isFalling);
         targetHeight = inAir ? current : p.Y + c.Y + height;
         float y = MathUtil.SmoothDamp(current, targetHeight, ref heightVelocity, heightSmoothLag, Time.DeltaTime);
+        if (keepInFrame) y = KeepInFrame(y, controller.Bounds.Min.Y, controller.Bounds.Max.Y);
 
         cameraTransform.Position = new Vector3(p.X + c.X + shake.X, y, p.Z + c.Z - distance + shake.Z);
         cameraTransform.Rotation = MathUtil.Euler(rotationX, 0f, 0f);
     }
+
+    /// <summary>
+    /// The camera height nearest <paramref name="y"/> that keeps the runner's head and feet at least
+    /// <see cref="FrameMargin"/> of the frame's height inside its top and bottom edges (a high jump,
+    /// a drop off a roof). The runner stands <see cref="distance"/> ahead; the view is pitched down
+    /// by <see cref="rotationX"/>.
+    /// </summary>
+    internal float KeepInFrame(float y, float feet, float head)
+    {
+        var cam = cameraTransform != null ? cameraTransform.GetComponent<Camera>() : null;
+        float fov = cam != null ? cam.FieldOfView : 60f;
+        float inner = MathF.Atan((1f - 2f * FrameMargin) * MathF.Tan(fov * MathF.PI / 360f));
+        float pitch = rotationX * MathF.PI / 180f;
+        float d = MathF.Max(1f, distance);
+        float lowest = head - d * MathF.Tan(inner - pitch);     // the head under the top margin
+        float highest = feet + d * MathF.Tan(inner + pitch);    // the feet over the bottom margin
+        if (lowest > highest) return (lowest + highest) * 0.5f;
+        return MathUtil.Clamp(y, lowest, highest);
+    }
+
+    /// <summary>The share of the frame's height kept free above the head and below the feet (with some slack).</summary>
+    public const float FrameMargin = 0.12f;
 
     private void ShakeStep(float t)
     {

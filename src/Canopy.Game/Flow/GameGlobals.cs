@@ -25,7 +25,7 @@ public partial class GameGlobals : Behaviour, IReportSection
     public const string AdNetworkShownKey = "adnetwork_shown";
 
     /// <summary>The question asked before quitting, word for word.</summary>
-    public const string QuitQuestion = "Are you sure you want to quit the ?";
+    public const string QuitQuestion = "Are you sure you want to quit the game?";
 
     /// <summary>Frames during which the back button is ignored after an accepted press.</summary>
     public const int BackButtonDeadFrames = 50;
@@ -138,6 +138,12 @@ public partial class GameGlobals : Behaviour, IReportSection
         if ((Input.GetKey(Key.Escape) || Input.GetKeyDown(Key.Escape) || KeyBindings.Current.Held(GameAction.Pause)) && backButtonDelay <= 0)
         {
             backButtonDelay = BackButtonDeadFrames;
+            var dialog = DialogWindow.Instance;
+            if (dialog != null && dialog.isOpen())
+            {
+                dialog.answerBack();
+                return;
+            }
             switch (currentGameState)
             {
                 case GameRunningStateName:

@@ -36,6 +36,9 @@ public class DialogWindow : Behaviour
     /// <summary>The callback of the dialog last shown.</summary>
     [NonCopied] public DialogCallback? callback;
 
+    private bool _open, _yesNo;
+    private Button? _focusBefore;
+
     /// <summary>The live dialog window of the current world, or null.</summary>
     public static DialogWindow? Instance => instance;
 
@@ -66,11 +69,15 @@ public class DialogWindow : Behaviour
     public void showDialog(DialogType dialogType, string message, DialogCallback? callback)
     {
         PlaySound(SoundNames.UIQuestion);
+        // The keyboard goes back where it was when the dialog closes (the panel takes it while open).
+        if (!_open) _focusBefore = GameObject.World.GetSystem<UiSystem>().Focused;
+        _open = true;
         if (dialogPanel != null) dialogPanel.SetActive(true);
         // A dialog opened while the last one is still closing stays open: the pending hide is dropped.
         CancelInvoke(nameof(hideDialogPanel));
         this.callback = callback;
         bool yesNo = dialogType == DialogType.YesNo;
+        _yesNo = yesNo;
         if (yesButton != null) yesButton.SetActive(yesNo);
         if (noButton != null) noButton.SetActive(yesNo);
         if (okButton != null) okButton.SetActive(!yesNo);
@@ -85,6 +92,13 @@ public class DialogWindow : Behaviour
     public void closeDialog(string? buttonID)
     {
         PlaySound(SoundNames.UITap);
+        if (_open)
+        {
+            _open = false;
+            var before = _focusBefore;
+            _focusBefore = null;
+            if (before != null) GameObject.World.GetSystem<UiSystem>().Focus(before);
+        }
         if (scaleTween != null) scaleTween.PlayReverse();
         Invoke(nameof(hideDialogPanel), HideDelay);
         if (buttonID == null || callback == null) return;
@@ -95,6 +109,12 @@ public class DialogWindow : Behaviour
             case "ok": callback(DialogResult.Ok); break;
         }
     }
+
+    /// <summary>Is a dialog open (shown and not yet answered)?</summary>
+    public bool isOpen() => _open;
+
+    /// <summary>The back key's answer: No to a question, OK to a message.</summary>
+    public void answerBack() => closeDialog(_yesNo ? "no" : "ok");
 
     private static void PlaySound(string name)
     {

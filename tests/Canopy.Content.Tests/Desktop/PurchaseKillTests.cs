@@ -15,8 +15,8 @@ public sealed class PurchaseKillTests : IDisposable
     {
         string settings = Path.Combine(_dir, "settings.json");
         string script = Path.Combine(_dir, "buy.txt");
-        // Menu: Right to Shop, Enter; shop: Right to the second character, Enter; question: Left to Yes, Enter.
-        File.WriteAllLines(script, ["1.0 key Right", "1.2 key Enter", "2.0 key Right", "2.2 key Enter", "3.0 key Left", "3.2 key Enter"]);
+        // Menu: Up to Shop, Enter; shop: Right to the second character, Enter; question: Left to Yes, Enter.
+        File.WriteAllLines(script, ["1.0 key Up", "1.2 key Enter", "2.0 key Right", "2.2 key Enter", "3.0 key Left", "3.2 key Enter"]);
         string program = Path.Combine(AppContext.BaseDirectory, "Canopy.dll");
         Assert.True(File.Exists(program), program);
 

@@ -23,7 +23,7 @@ public sealed class QuitDialogTests : IDisposable
         _f.Escape();
         var no = DialogButton("NoButton");
         Assert.True(no.GameObject.ActiveInHierarchy);
-        Assert.Equal("Are you sure you want to quit the ?", DialogWindow.Instance!.messageText!.Text);
+        Assert.Equal("Are you sure you want to quit the game?", DialogWindow.Instance!.messageText!.Text);
 
         // The buttons lie over the menu's full-screen "tap to play": the dialog must take the press.
         _f.ClickAt(no.ScreenRect.Center);
@@ -82,5 +82,39 @@ public sealed class QuitDialogKeyboardTests : IDisposable
         Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
         Assert.False(_f.Runner.Enabled);
         Assert.False(DialogWindow.Instance!.dialogPanel!.ActiveInHierarchy);
+    }
+}
+
+/// <summary>The quit question answered from the keyboard hands the keyboard back to the menu.</summary>
+public sealed class QuitDialogBackKeyTests : IDisposable
+{
+    private readonly MainSceneFlow _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private void Press(Key key)
+    {
+        _f.Host.Script.Key(_f.Host.World.UnscaledTime, key);
+        _f.Host.RunFor(0.5f);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void Answering_No_closes_the_question_and_Enter_then_plays(Key answer)
+    {
+        _f.Escape();
+        Assert.True(DialogWindow.Instance!.isOpen());
+        if (answer == Key.Escape) _f.Escape();
+        else Press(answer);
+        _f.Host.RunFor(0.5f);
+        Assert.False(DialogWindow.Instance!.isOpen());
+        Assert.False(DialogWindow.Instance!.dialogPanel!.ActiveInHierarchy);
+        Assert.False(_f.Host.World.QuitRequested);
+        Assert.Equal(GameGlobals.OpeningSceneStateName, _f.State);
+
+        Press(Key.Space);
+        Assert.Equal(GameGlobals.GameRunningStateName, _f.State);
+        Assert.True(_f.Runner.Enabled);
     }
 }

@@ -212,7 +212,7 @@ public sealed class ShopTests : IDisposable
     public void The_keyboard_buys_with_Left_Right_and_Enter_and_Escape_goes_back_to_the_menu()
     {
         Store.SetInt("totalCoins", 700);
-        Press(Key.Right);   // Play → Shop
+        Press(Key.Up);      // Play → Shop
         Press(Key.Enter);
         Assert.Equal(MainSceneShopState, _f.State);
         Assert.False(GameObject.Find("OpeningMenu") is { } menu && menu.ActiveInHierarchy);

@@ -99,7 +99,7 @@ public sealed class SoundBankTests(SoundBankFixture bank)
         for (int i = 0; i < first.Count; i++)
         {
             Assert.True(first[i].Samples.AsSpan().SequenceEqual(second[i].Samples), $"{first[i].Name} differs between builds");
-            float[] alone = SoundBank.Definitions[i].Generator(SoundBankFixture.Rate);
+            float[] alone = SoundBank.Definitions[i].Generator(SoundBank.DefaultSampleRate);
             Assert.True(first[i].Samples.AsSpan().SequenceEqual(alone), $"{first[i].Name} differs when rendered on its own");
         }
     }

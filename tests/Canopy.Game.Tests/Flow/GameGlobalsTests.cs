@@ -189,7 +189,7 @@ public class GameGlobalsTests
         s.Host.Step();
 
         Assert.True(s.Panel.ActiveSelf);
-        Assert.Equal("Are you sure you want to quit the ?", s.Message.Text);
+        Assert.Equal("Are you sure you want to quit the game?", s.Message.Text);
         Assert.True(s.Yes.ActiveSelf && s.No.ActiveSelf);
         Assert.False(s.Ok.ActiveSelf);
         Assert.Equal(50, s.Globals.backButtonDelay);

@@ -23,6 +23,7 @@ public static partial class MainScene
         follow.height = CameraHeight;
         follow.rotationX = CameraPitch;
         follow.heightSmoothLag = CameraHeightLag;
+        follow.keepInFrame = true;
 
         if (ctx.Camera != null)
         {

@@ -7,7 +7,7 @@ namespace Canopy.Content.Scenes.Main;
 public static partial class MainScene
 {
     /// <summary>
-    /// The opening menu ("OpeningMenu": the title, the Play and Shop buttons, the "tap to play" hint over a
+    /// The opening menu ("OpeningMenu": the title, the Play and Shop buttons, the "Click or press Enter to play" hint over a
     /// screen-wide tap area) and the pause panel ("PausePanel": Resume and Menu). Only the look:
     /// what the buttons do is wired with the game states.
     /// </summary>
@@ -23,6 +23,12 @@ public static partial class MainScene
         BuildPausePanel(ctx, canvas);
     }
 
+    /// <summary>
+    /// Where the menu's Play button sits (the "How to play" button and the hint below it): to the
+    /// right of the runner, who stands in the middle of the stage.
+    /// </summary>
+    internal static readonly Vector2 MenuPlayAnchor = new(0.8f, 0.34f);
+
     private static void BuildOpeningMenu(MainSceneContext ctx, GameObject canvas)
     {
         var menu = MenuParts.Node("OpeningMenu", canvas);
@@ -36,7 +42,7 @@ public static partial class MainScene
 
         var banner = MenuParts.Node("TitleBanner", menu);
         var bannerImage = banner.AddComponent<Panel>();
-        bannerImage.Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(700f, 190f));
+        bannerImage.Place(new Vector2(0.5f, 0.87f), Vector2.Zero, new Vector2(600f, 150f));
         bannerImage.Color = MenuParts.DeepGreen.WithAlpha(0.72f);
         bannerImage.CornerRadius = 48f;
 
@@ -50,7 +56,7 @@ public static partial class MainScene
         var titleLabel = title.AddComponent<Label>();
         titleLabel.Stretch(0f, 24f, 0f, 0f);
         titleLabel.Text = "Canopy";
-        titleLabel.FontSize = 136f;
+        titleLabel.FontSize = 108f;
         titleLabel.Color = MenuParts.CanopyGold;
         titleLabel.Effect = LabelEffect.Outline;
         titleLabel.EffectColor = MenuParts.DeepGreen;
@@ -58,15 +64,15 @@ public static partial class MainScene
 
         ctx.SettingsButton = MenuParts.RoundButton(menu, "SettingsButton", "Settings", MenuParts.BarkOrange, new Vector2(1f, 1f), new Vector2(220f, 76f), 34f, new Vector2(-40f, -40f));
 
-        var play = MenuParts.RoundButton(menu, "PlayButton", "Play", MenuParts.LeafGreen, new Vector2(0.5f, 0.22f), new Vector2(360f, 116f), 64f);
+        var play = MenuParts.RoundButton(menu, "PlayButton", "Play", MenuParts.LeafGreen, MenuPlayAnchor, new Vector2(320f, 104f), 58f);
         ctx.PlayButton = play;
         play.AddComponent<FocusOnShow>();
-        ctx.Named["ShopButton"] = MenuParts.RoundButton(menu, "ShopButton", "Shop", MenuParts.BarkOrange, new Vector2(0.5f, 0.22f), new Vector2(240f, 92f), 48f, new Vector2(340f, 0f));
+        ctx.Named["ShopButton"] = MenuParts.RoundButton(menu, "ShopButton", "Shop", MenuParts.BarkOrange, MenuPlayAnchor, new Vector2(220f, 80f), 42f, new Vector2(0f, 112f));
 
         var hint = MenuParts.Node("TapHint", menu);
         var hintLabel = hint.AddComponent<Label>();
-        hintLabel.Place(new Vector2(0.5f, 0.08f), Vector2.Zero, new Vector2(600f, 50f));
-        hintLabel.Text = "tap to play";
+        hintLabel.Place(MenuPlayAnchor, new Vector2(0f, -190f), new Vector2(520f, 50f));
+        hintLabel.Text = "Click or press Enter to play";
         hintLabel.FontSize = 34f;
         hintLabel.Color = MenuParts.FernText;
         hintLabel.Effect = LabelEffect.Shadow;

@@ -27,7 +27,7 @@ public static partial class MainScene
 
         var starter = ctx.Globals.AddComponent<TutorialStarter>();
         var menu = ctx.OpeningMenu;
-        var howTo = MenuParts.RoundButton(menu, "HowToPlayButton", "How to play", MenuParts.BarkOrange, new Vector2(0.5f, 0.22f), new Vector2(260f, 72f), 34f, new Vector2(0f, -96f));
+        var howTo = MenuParts.RoundButton(menu, "HowToPlayButton", "How to play", MenuParts.BarkOrange, MenuPlayAnchor, new Vector2(260f, 72f), 34f, new Vector2(0f, -100f));
         ctx.Named["HowToPlayButton"] = howTo;
         var running = ctx.RunningState;
         howTo.AddComponent<ButtonEvents>().onClick = new QuarvelEventList

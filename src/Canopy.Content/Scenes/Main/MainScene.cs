@@ -34,6 +34,8 @@ public static partial class MainScene
         BuildAdverts(ctx);
         BuildTutorial(ctx);
         BuildSettingsNotice(ctx);
+        BuildShadows(ctx);
+        BuildFocusRings(ctx);
         SceneBuildProgress.Report(1f);
     }
 }

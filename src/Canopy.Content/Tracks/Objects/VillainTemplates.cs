@@ -47,6 +47,7 @@ internal static class VillainTemplates
         var zone = TemplateParts.Box(root.Transform, CharacterObstacle.ZoneChildName,
             new Vector3(-ZoneHalfWidth, 0f, -ZoneBefore), new Vector3(ZoneHalfWidth, ZoneHeight, ZoneAfter), TrackTags.VillainZone, trigger: true);
         villain.onTriggerObject = zone.GameObject.AddComponent<ColliderTrigger>();
+        root.AddComponent<BlobShadow>().radius = BodyHalfWidth * 1.3f;
         return root;
     }
 }

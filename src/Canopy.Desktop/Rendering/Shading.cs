@@ -1,0 +1,29 @@
+namespace Canopy.Desktop.Rendering;
+
+/// <summary>
+/// The world's lit colour in GLSL, shared by the world shaders: a warm key light (the sun), a
+/// cool fill from the opposite side, a sky-to-ground hemisphere ambient in place of a flat one, a
+/// soft rim where a surface turns away from the camera (so shapes read against the track), and
+/// darkening of the lower part of upright faces where objects meet the ground (a cheap stand-in
+/// for ambient occlusion; faces looking up, the ground itself, are left alone).
+/// </summary>
+internal static class Shading
+{
+    public const string Glsl = """
+        vec3 shadeWorld(vec3 base, vec3 n, vec3 worldPos, float height, vec3 eye, vec3 lightDir, vec3 lightColor, vec3 ambientColor)
+        {
+            vec3 toLight = -normalize(lightDir);
+            float key = max(dot(n, toLight), 0.0);
+            vec3 fillDir = normalize(vec3(-toLight.x, 0.35, -toLight.z));
+            float fill = max(dot(n, fillDir), 0.0);
+            float up = n.y * 0.5 + 0.5;
+            vec3 hemi = ambientColor * mix(vec3(0.78, 0.70, 0.58), vec3(1.05, 1.10, 1.20), up);
+            vec3 v = normalize(eye - worldPos);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
+            float upright = 1.0 - abs(n.y);
+            float ao = mix(1.0, mix(0.62, 1.0, smoothstep(0.0, 1.6, height)), upright);
+            vec3 light = (hemi + vec3(0.16, 0.21, 0.30) * fill) * ao + lightColor * key;
+            return base * light + vec3(0.95, 0.92, 0.80) * rim * upright;
+        }
+        """;
+}
