@@ -117,6 +117,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (v.Playing) v.Apply();
     }
 
+    public void SetPan(AudioSource source, float pan)
+    {
+        var v = VoiceOf(source);
+        v.Pan = pan;
+        if (v.Playing) v.Apply();
+    }
+
     public void SetLoop(AudioSource source, bool loop)
     {
         var v = VoiceOf(source);

@@ -21,7 +21,7 @@ internal sealed class Voice
     public Music Music;
     public bool HasMusic;
 
-    public float Volume = 1f, Pitch = 1f;
+    public float Volume = 1f, Pitch = 1f, Pan;
     public bool Loop;
     public bool Playing, Paused;
 
@@ -33,17 +33,25 @@ internal sealed class Voice
 
     public static float DevicePitch(float pitch) => Math.Max(0.01f, MathF.Abs(pitch));
 
+    /// <summary>The engine's pan (-1 left .. +1 right) as raylib's (0.5 is the centre).</summary>
+    public static float DevicePan(float pan) => PanSign * Math.Clamp(pan, -1f, 1f) * 0.5f + 0.5f;
+
+    /// <summary>Which way raylib's pan grows (-1: raylib's 1 is the left channel, as measured on a recording).</summary>
+    public const float PanSign = -1f;
+
     public void Apply()
     {
         if (HasAlias)
         {
             Raylib.SetSoundVolume(Alias, Volume);
             Raylib.SetSoundPitch(Alias, DevicePitch(Pitch));
+            Raylib.SetSoundPan(Alias, DevicePan(Pan));
         }
         if (HasMusic)
         {
             Raylib.SetMusicVolume(Music, Volume);
             Raylib.SetMusicPitch(Music, DevicePitch(Pitch));
+            Raylib.SetMusicPan(Music, DevicePan(Pan));
             Music.Looping = Loop;
         }
     }

@@ -51,6 +51,11 @@ public sealed class AudioSource : Behaviour
     /// <summary>0..1; values outside are clamped.</summary>
     public float Volume { get => _volume; set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
 
+    /// <summary>Stereo position: -1 full left, 0 centre, +1 full right (clamped).</summary>
+    public float PanStereo { get => _pan; set => _pan = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f); }
+
+    private float _pan;
+
     /// <summary>Playback rate (1 = normal, 2 = an octave up and twice as fast), -3..3; negative plays backwards.</summary>
     public float Pitch { get => _pitch; set => _pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, -3f, 3f); }
 

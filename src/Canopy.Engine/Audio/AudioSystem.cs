@@ -107,6 +107,7 @@ public sealed class AudioSystem : WorldSystem
             float volume = Muted || s.Mute ? 0f : s.Volume * s.MixVolume * _volume;
             if (!(volume == sent.Volume)) { _backend.SetVolume(s, volume); sent.Volume = volume; }
             if (!(s.Pitch == sent.Pitch)) { _backend.SetPitch(s, s.Pitch); sent.Pitch = s.Pitch; }
+            if (!(s.PanStereo == sent.Pan)) { _backend.SetPan(s, s.PanStereo); sent.Pan = s.PanStereo; }
             int loop = s.Loop ? 1 : 0;
             if (loop != sent.Loop) { _backend.SetLoop(s, s.Loop); sent.Loop = loop; }
 

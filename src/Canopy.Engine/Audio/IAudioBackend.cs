@@ -24,6 +24,9 @@ public interface IAudioBackend
 
     void SetLoop(AudioSource source, bool loop);
 
+    /// <summary>Places the source between the speakers: -1 left, 0 centre, +1 right. Backends without stereo ignore it.</summary>
+    void SetPan(AudioSource source, float pan) { }
+
     /// <summary>Moves the play position of a playing or paused source.</summary>
     void Seek(AudioSource source, float positionSeconds);
 

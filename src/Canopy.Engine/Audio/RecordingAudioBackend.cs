@@ -21,6 +21,7 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void Stop(AudioSource source) => Add("Stop", source);
     public void SetVolume(AudioSource source, float volume) => Add("SetVolume", source, volume);
     public void SetPitch(AudioSource source, float pitch) => Add("SetPitch", source, pitch);
+    public void SetPan(AudioSource source, float pan) => Add("SetPan", source, pan);
     public void SetLoop(AudioSource source, bool loop) => _calls.Add($"SetLoop {Who(source)} {(loop ? "on" : "off")}");
     public void Seek(AudioSource source, float positionSeconds) => Add("Seek", source, positionSeconds);
     public void Release(AudioSource source) => Add("Release", source);

@@ -31,3 +31,15 @@ public class FovFitTests
         Assert.Equal(60f, FovFit.VerticalDegrees(60f, float.NaN));
     }
 }
+
+/// <summary>The engine's pan reaches raylib the right way round (raylib's 1 is the left channel, as recorded).</summary>
+public class DevicePanTests
+{
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 1f)]
+    [InlineData(5f, 0f)]
+    public void Engine_pan_to_raylib_pan(float pan, float device) =>
+        Assert.Equal(device, Canopy.Desktop.Audio.Voice.DevicePan(pan), 4);
+}

@@ -80,7 +80,7 @@ public class AudioSourceTests
         audio.Backend = device;
         source.Volume = 0.5f;
         host.Step();
-        Assert.Equal(new[] { "SetVolume jump 0.500", "SetPitch jump 1.000", "SetLoop jump off", "Play jump 0.000" }, device.Calls);
+        Assert.Equal(new[] { "SetVolume jump 0.500", "SetPitch jump 1.000", "SetPan jump 0.000", "SetLoop jump off", "Play jump 0.000" }, device.Calls);
 
         void Expect(Action change, params string[] calls)
         {
@@ -93,6 +93,7 @@ public class AudioSourceTests
         Expect(source.Pause, "Pause jump");
         Expect(source.UnPause, "UnPause jump");
         Expect(() => source.Pitch = 1.5f, "SetPitch jump 1.500");
+        Expect(() => source.PanStereo = -3f, "SetPan jump -1.000");   // clamped to full left
         Expect(() => source.Time = 0.2f, "Seek jump 0.200");
         Expect(() => audio.Muted = true, "SetVolume jump 0.000");
         Assert.Equal(0.5f, source.Volume);

@@ -30,6 +30,7 @@ internal static class MovingTemplates
         model.AddComponent<Animator>().Controller = AnimalClips.Runner;
         AddCollider(mesh, MathF.Max(MathF.Abs(min.X), MathF.Abs(max.X)), max.Y, max.Z - min.Z);
         AddRunningSound(mesh, RunningSounds.Hooves);
+        mesh.AddComponent<StereoPan>();
         mesh.AddComponent<BlobShadow>().radius = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.6f;
         return root;
     }

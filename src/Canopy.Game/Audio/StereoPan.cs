@@ -1,0 +1,33 @@
+using Canopy.Engine;
+
+namespace Canopy.Game;
+
+/// <summary>
+/// Places the sounds of its object between the speakers by where the object is across the track
+/// from the camera: a charging animal in the left lane is heard on the left, and moves across as
+/// it passes.
+/// </summary>
+public sealed class StereoPan : Behaviour
+{
+    /// <summary>The sideways distance from the camera (world units) that is heard fully on one side.</summary>
+    public float fullSideDistance = 14f;
+
+    /// <summary>How far to one side the sound can go (1 = one speaker only).</summary>
+    public float spread = 0.8f;
+
+    private readonly List<AudioSource> _sources = new();
+
+    protected override void Awake() => GameObject.GetComponents(_sources);
+
+    protected override void LateUpdate()
+    {
+        var cam = Camera.Main;
+        if (cam == null || _sources.Count == 0) return;
+        float pan = Pan(Transform.Position.X - cam.Transform.Position.X, fullSideDistance, spread);
+        for (int i = 0; i < _sources.Count; i++) _sources[i].PanStereo = pan;
+    }
+
+    /// <summary>The pan (-1 left .. +1 right) of a sound <paramref name="dx"/> to the right of the listener.</summary>
+    public static float Pan(float dx, float fullSideDistance, float spread) =>
+        fullSideDistance <= 0f ? 0f : Math.Clamp(dx / fullSideDistance, -1f, 1f) * Math.Clamp(spread, 0f, 1f);
+}
