@@ -21,6 +21,10 @@ public static class Program
             Say($"{e.Message} (--help lists the options)");
             return ProgramOptions.ExitBadCommandLine;
         }
+        if (options.ShowVersion && !options.Help)
+        {
+            return SafeConsole.Out($"Canopy {ProgramOptions.Version}") ? ProgramOptions.ExitOk : ProgramOptions.ExitCannotRun;
+        }
         if (options.Help)
         {
             return SafeConsole.Out(ProgramOptions.Usage) ? ProgramOptions.ExitOk : ProgramOptions.ExitCannotRun;

@@ -90,7 +90,7 @@ public static class WindowRunner
                 sceneRenderer.Log = next.Logger;
                 display.Attach(next);
             };
-            if (ui.Font.IsFallback) world.Logger.Write(LogLevel.Warning, "No TrueType font found: the interface uses raylib's built-in font.");
+            if (ui.Font.IsFallback) world.Logger.Write(LogLevel.Warning, "The shipped interface font could not be loaded: the interface uses raylib's built-in font.");
             var audioSystem = world.GetSystem<AudioSystem>();
             if (options.Mute) audioSystem.Muted = true;
             else if (audio is not RaylibAudioBackend) world.Logger.Write(LogLevel.Warning, RaylibAudioBackend.NoDeviceMessage);

@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Release builds: one self-contained, compressed single file per platform (the .NET runtime and
+# raylib's native library inside), with the platform's desktop files around it.
+#
+#   tools/publish.sh [RID...]      (default: linux-x64 win-x64 osx-arm64; output in out/RID)
+#
+#   out/linux-x64/Canopy                      the program
+#   out/linux-x64/share/applications/canopy.desktop, share/icons/hicolor/SIZE/apps/canopy.png
+#   out/win-x64/Canopy.exe                    a GUI program (no console window) with the icon
+#   out/osx-arm64/Canopy.app/Contents/{Info.plist,MacOS/Canopy,Resources/canopy.icns}
+set -euo pipefail
+root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
+cd "$root"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
+icons="$root/out/icons"
+
+echo "publish: icons"
+dotnet run --project tools/Canopy.Icons -c Release -v quiet -- "$icons" >/dev/null
+
+for rid in "${rids[@]}"; do
+  out="$root/out/$rid"
+  rm -rf "$out"
+  echo "publish: $rid (version $version)"
+  bin="$out"
+  case "$rid" in osx-*) bin="$out/Canopy.app/Contents/MacOS" ;; esac
+  dotnet publish src/Canopy.Desktop -c Release -r "$rid" --self-contained -v quiet -nologo \
+    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true \
+    -p:EnableCompressionInSingleFile=true -p:DebugType=none \
+    -p:ApplicationIcon="$icons/canopy.ico" -o "$bin"
+  case "$rid" in
+    linux-*)
+      install -Dm644 packaging/linux/canopy.desktop "$out/share/applications/canopy.desktop"
+      for png in "$icons"/canopy-*.png; do
+        size=$(basename "$png" .png); size=${size#canopy-}
+        install -Dm644 "$png" "$out/share/icons/hicolor/${size}x${size}/apps/canopy.png"
+      done ;;
+    osx-*)
+      install -Dm644 "$icons/canopy.icns" "$out/Canopy.app/Contents/Resources/canopy.icns"
+      sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$out/Canopy.app/Contents/Info.plist"
+      printf 'APPL????' > "$out/Canopy.app/Contents/PkgInfo" ;;
+  esac
+  cp LICENSE CHANGELOG.md "$out/"
+  ls -la "$bin" | sed 's/^/  /'
+done
