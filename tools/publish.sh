@@ -42,6 +42,8 @@ for rid in "${rids[@]}"; do
       sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$out/Canopy.app/Contents/Info.plist"
       printf 'APPL????' > "$out/Canopy.app/Contents/PkgInfo" ;;
   esac
-  cp LICENSE CHANGELOG.md "$out/"
+  docs="$out"
+  case "$rid" in osx-*) docs="$out/Canopy.app/Contents/Resources" ;; esac
+  cp LICENSE CHANGELOG.md THIRD-PARTY-NOTICES.md src/Canopy.Desktop/Fonts/LICENSE-DejaVu.txt "$docs/"
   ls -la "$bin" | sed 's/^/  /'
 done

@@ -41,6 +41,7 @@ public sealed class GameSession : IDisposable
         {
             _playerLog = new RotatingLogSink(folders.LogPath);
             if (!_playerLog.Broken) sinks.Add(new SharedSink(_playerLog));
+            _playerLog.WriteLine($"Canopy {ProgramOptions.Version} starts on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture}), {(options.Headless ? "headless" : "in a window")}; preferences {LogText.Escape(folders.PreferencesPath)}, progress {LogText.Escape(folders.ProgressPath)}", flush: true);
         }
         _sinks = sinks.ToArray();
         if (options.InputPath != null) Script = ReadScript(options.InputPath);

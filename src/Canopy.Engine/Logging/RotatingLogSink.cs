@@ -47,13 +47,16 @@ public sealed class RotatingLogSink : ILogSink, IDisposable
         }
     }
 
-    public void Write(in LogEntry e)
+    public void Write(in LogEntry e) => WriteLine(ConsoleLogSink.Format(e), flush: e.Level != LogLevel.Information);
+
+    /// <summary>Writes one line of its own (a run's first line, for example), stamped with the time.</summary>
+    public void WriteLine(string line, bool flush)
     {
         if (_writer == null) return;
         try
         {
-            _writer.WriteLine($"{DateTime.UtcNow:O} {ConsoleLogSink.Format(e)}");
-            if (e.Level != LogLevel.Information) _writer.Flush();
+            _writer.WriteLine($"{DateTime.UtcNow:O} {line}");
+            if (flush) _writer.Flush();
             if (_writer.BaseStream.Position >= MaxBytes)
             {
                 _writer.Dispose();
