@@ -13,6 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StandardStreams.Guard();
+        WindowsConsole.AttachToParent();
         using var signals = StopSignals.Listen();
         ProgramOptions options;
         try { options = ProgramOptions.Parse(args); }
