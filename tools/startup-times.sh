@@ -3,16 +3,23 @@
 # the loader's first drawn frame and to the game scene's first frame (the playable menu), and the
 # longest frame while the loader was shown. Prints each run, then min/median/max.
 #
-#   tools/startup-times.sh [RUNS]      (default 5; builds Release first)
+#   tools/startup-times.sh [RUNS] [PROGRAM]   (default 5 runs of the Release build output, built
+#                                             first; PROGRAM: another program, e.g. out/linux-x64/Canopy)
 set -euo pipefail
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 runs="${1:-5}"
+program="${2:-}"
 work="$(mktemp -d /tmp/canopy-startup.XXXXXX)"
 xvfb_pid=""
 cleanup() { [[ -n "$xvfb_pid" ]] && kill "$xvfb_pid" 2>/dev/null || true; rm -rf "$work"; }
 trap cleanup EXIT
 
-dotnet build "$root/src/Canopy.Desktop" -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 2; }
+if [[ -z "$program" ]]; then
+    dotnet build "$root/src/Canopy.Desktop" -c Release -nologo -v quiet >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 2; }
+    cmd=(dotnet "$root/src/Canopy.Desktop/bin/Release/net10.0/Canopy.dll")
+else
+    cmd=("$(cd "$(dirname "$program")" && pwd)/$(basename "$program")")
+fi
 if [[ -z "${DISPLAY:-}" ]] || ! xdpyinfo >/dev/null 2>&1; then
     for n in $(seq 90 120); do
         [[ -e "/tmp/.X11-unix/X$n" || -e "/tmp/.X$n-lock" ]] && continue
@@ -24,7 +31,7 @@ if [[ -z "${DISPLAY:-}" ]] || ! xdpyinfo >/dev/null 2>&1; then
     done
 fi
 for i in $(seq "$runs"); do
-    dotnet "$root/src/Canopy.Desktop/bin/Release/net10.0/Canopy.dll" --seconds 0.5 --mute \
+    "${cmd[@]}" --seconds 0.5 --mute \
         --settings "$work/settings-$i.json" --report "$work/report-$i.json" >/dev/null 2>&1
 done
 python3 - "$work" "$runs" <<'PY'

@@ -13,6 +13,7 @@ public sealed class GameSession : IDisposable
     private readonly ProgramOptions _options;
     private readonly Stopwatch _wall = new();
     private readonly FileLogSink? _fileLog;
+    private readonly RotatingLogSink? _playerLog;
     private long _allocatedAtStart;
 
     /// <summary>The world being stepped: the first scene's, then the one a background load handed over to.</summary>
@@ -35,6 +36,13 @@ public sealed class GameSession : IDisposable
         _device = device;
         var sinks = new List<ILogSink> { new ConsoleLogSink(LogLevel.Warning) };
         if (options.LogPath != null) sinks.Add(new SharedSink(_fileLog = OpenLog(options.LogPath)));
+        // The player's own log, for bug reports; a run with --settings leaves the player's folders alone.
+        if (options.SettingsPath == null && PlayerFolders.Find(out _) is { } folders)
+        {
+            _playerLog = new RotatingLogSink(folders.LogPath);
+            if (!_playerLog.Broken) sinks.Add(new SharedSink(_playerLog));
+            _playerLog.WriteLine($"Canopy {ProgramOptions.Version} starts on {System.Runtime.InteropServices.RuntimeInformation.OSDescription} ({System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture}), {(options.Headless ? "headless" : "in a window")}; preferences {LogText.Escape(folders.PreferencesPath)}, progress {LogText.Escape(folders.ProgressPath)}", flush: true);
+        }
         _sinks = sinks.ToArray();
         if (options.InputPath != null) Script = ReadScript(options.InputPath);
         ContentScenes.RegisterAll();
@@ -100,14 +108,19 @@ public sealed class GameSession : IDisposable
         catch (FormatException e) { throw new OptionException($"--input {LogText.Escape(path)}: {e.Message}"); }
     }
 
-    /// <summary>The store at --settings, else at the default place; without a usable home folder, a store that does not save.</summary>
+    /// <summary>
+    /// The whole store in the one file --settings names, else split over the player's folders
+    /// (preferences in the config folder, progress in the data folder); without a usable home
+    /// folder, a store that does not save.
+    /// </summary>
     private static SettingsStore OpenSettings(string? path, Logger log)
     {
         if (path != null) return new SettingsStore(path, log);
-        string? found = SettingsLocation.DefaultPath(out string? problem);
-        if (found == null) return SettingsStore.WithoutSaving(problem ?? "there is no home folder", log);
+        var folders = PlayerFolders.Find(out string? problem);
+        if (folders == null) return SettingsStore.WithoutSaving(problem ?? "there is no home folder", log);
         if (problem != null) log.Write(LogLevel.Warning, $"{char.ToUpperInvariant(problem[0])}{problem[1..]}.");
-        return new SettingsStore(found, log);
+        folders.AdoptEarlierStore(log);
+        return new SettingsStore(folders.PreferencesPath, folders.ProgressPath, Canopy.Game.PreferenceKeys.IsPreference, log);
     }
 
     /// <summary>After a stop signal the sound fades out over this long before the run ends (0: it ends at once, as headless).</summary>
@@ -218,6 +231,7 @@ public sealed class GameSession : IDisposable
         if (!World.QuitRequested) World.Quit();
         World.Settings.Flush();
         _fileLog?.Dispose();
+        _playerLog?.Dispose();
     }
 }
 

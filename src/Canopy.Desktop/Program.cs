@@ -13,6 +13,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StandardStreams.Guard();
+        WindowsConsole.AttachToParent();
         using var signals = StopSignals.Listen();
         ProgramOptions options;
         try { options = ProgramOptions.Parse(args); }
@@ -20,6 +21,10 @@ public static class Program
         {
             Say($"{e.Message} (--help lists the options)");
             return ProgramOptions.ExitBadCommandLine;
+        }
+        if (options.ShowVersion && !options.Help)
+        {
+            return SafeConsole.Out($"Canopy {ProgramOptions.Version}") ? ProgramOptions.ExitOk : ProgramOptions.ExitCannotRun;
         }
         if (options.Help)
         {

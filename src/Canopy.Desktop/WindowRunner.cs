@@ -16,7 +16,8 @@ namespace Canopy.Desktop;
 /// scene (a title shows over the sky until it is ready; the session then moves to this thread), then once a frame steps
 /// the world with raylib's frame time (the world cuts a stall to its <see cref="World.MaximumDeltaTime"/>), draws the sky, the world and the interface, and
 /// at the end saves the screenshot and the report. Escape belongs to the game (its back button); the
-/// window's close button quits. F11 or Alt+Enter toggles borderless full screen.
+/// window's close button quits. F11 or Alt+Enter toggles borderless full screen; F12 saves a
+/// screenshot; a run in progress pauses when the window loses focus.
 /// Every GPU and audio resource is freed before the window closes.
 /// </summary>
 public static class WindowRunner
@@ -93,7 +94,7 @@ public static class WindowRunner
                 sceneRenderer.Log = next.Logger;
                 display.Attach(next);
             };
-            if (ui.Font.IsFallback) world.Logger.Write(LogLevel.Warning, "No TrueType font found: the interface uses raylib's built-in font.");
+            if (ui.Font.IsFallback) world.Logger.Write(LogLevel.Warning, "The shipped interface font could not be loaded: the interface uses raylib's built-in font.");
             var audioSystem = world.GetSystem<AudioSystem>();
             if (options.Mute) audioSystem.Muted = true;
             else if (audio is not RaylibAudioBackend) world.Logger.Write(LogLevel.Warning, RaylibAudioBackend.NoDeviceMessage);
@@ -174,7 +175,8 @@ public static class WindowRunner
     private static void Loop(GameSession session, DeviceInput input, SceneRenderer scene, UiRenderer ui, RaylibAudioBackend? audio, WindowStats stats, LoaderStats loaderStats, DesktopDisplay display, ProgramOptions options)
     {
         int appliedFps = -1;
-        bool minimized = false;
+        bool minimized = false, focused = Raylib.IsWindowFocused();
+        var screenshots = new Screenshots();
         Span<char> overlay = stackalloc char[96];
         while (true)
         {
@@ -186,6 +188,10 @@ public static class WindowRunner
 
             bool nowMinimized = Raylib.IsWindowMinimized();
             if (nowMinimized != minimized) { minimized = nowMinimized; world.Pause(minimized); }
+            // A run in progress pauses when the player turns to another window (the demo plays on).
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (focused && !nowFocused && !options.Autoplay) Canopy.Game.GameGlobals.Instance?.PauseOnFocusLost();
+            focused = nowFocused;
 
             long t0 = Stopwatch.GetTimestamp();
             bool ending = session.Finished;
@@ -208,7 +214,9 @@ public static class WindowRunner
             int rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
             scene.Draw(world, sw, sh, rw, rh);
             ui.Draw(world, rh, sw / (float)rw);
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshots.Take(Raylib.GetTime(), world.Logger);
             if (display.ShowFrameRate && FormatOverlay(overlay, scene, out int n)) ui.DrawOverlay(overlay[..n]);
+            if (screenshots.Shown(Raylib.GetTime()) is { } said) ui.DrawOverlay(said, display.ShowFrameRate ? 1 : 0);
             if (ending && options.ScreenshotPath != null && !ScreenCapture.Save(options.ScreenshotPath))
                 world.Logger.Write(LogLevel.Error, $"Could not save the screenshot to {options.ScreenshotPath}.");
             long t2 = Stopwatch.GetTimestamp();

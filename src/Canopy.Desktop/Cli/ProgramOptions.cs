@@ -34,6 +34,12 @@ public sealed class ProgramOptions
     public bool? Msaa { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>The program's version (the build's Version property).</summary>
+    public static string Version =>
+        typeof(ProgramOptions).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false) is [System.Reflection.AssemblyInformationalVersionAttribute v, ..]
+            ? v.InformationalVersion : "unknown";
 
     /// <summary>The longest run --seconds allows (about 11.5 days of game time).</summary>
     public const double MaxSeconds = 1_000_000;
@@ -68,7 +74,8 @@ public sealed class ProgramOptions
                                 (default: with, except when OpenGL is drawn in software)
         Running
           --seed N              make the whole run repeatable with this random seed
-          --settings PATH       stored settings file (default $XDG_CONFIG_HOME/canopy/settings.json)
+          --settings PATH       keep the whole store (preferences and progress) in this one file;
+                                nothing is read or written in the player's own folders
           --headless            no window and no sound device: run as fast as possible on game time
           --frames N            stop after N frames (at most 100000000)
           --seconds S           stop after S seconds of game time (at most 1000000)
@@ -86,6 +93,9 @@ public sealed class ProgramOptions
           --log PATH            also write the log to this file
           --mute                play no sound
           --help                show this text
+          --version             show the version
+
+          Every option that takes a value also takes it as --option=value.
 
         Exit status
           0                     the run ended (its limit, or quit from the game)
@@ -97,6 +107,19 @@ public sealed class ProgramOptions
                                 the settings were saved and the report written first
           A settings file that cannot be read is left alone: the game runs and says that progress
           will not be saved.
+
+        Files (without --settings)
+          preferences           $XDG_CONFIG_HOME/canopy/settings.json (else ~/.config/canopy/...)
+          progress              $XDG_DATA_HOME/canopy/progress.json (else ~/.local/share/canopy/...)
+          log                   $XDG_STATE_HOME/canopy/canopy.log (else ~/.local/state/canopy/...)
+                                On Windows: %APPDATA%\Canopy (log: %LOCALAPPDATA%\Canopy\Logs);
+                                on macOS: ~/Library/Application Support/Canopy (log: ~/Library/Logs/Canopy).
+
+        Environment
+          DISPLAY               the X11 display the window opens on (Linux; XWayland under Wayland)
+          HOME                  the home folder (unset: the user database's)
+          XDG_CONFIG_HOME, XDG_DATA_HOME, XDG_STATE_HOME
+                                the folders above, when set to absolute paths
 
         Examples
           Canopy
@@ -112,8 +135,22 @@ public sealed class ProgramOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // --option=value is the same as --option value (--autoplay=careless is an option of its own).
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2 && a != "--autoplay=careless")
+            {
+                inline = a[(eq + 1)..];
+                a = a[..eq];
+            }
             string Value()
             {
+                if (inline != null)
+                {
+                    string v = inline;
+                    inline = null;
+                    return v;
+                }
                 if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1] != "-"))
                     throw new OptionException($"option {a} needs a value");
                 return args[++i];
@@ -128,6 +165,7 @@ public sealed class ProgramOptions
             switch (a)
             {
                 case "--help" or "-h" or "-?": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
                 case "--windowed": o.Fullscreen = false; o.FullscreenGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; o.FullscreenGiven = true; break;
                 case "--size":
@@ -189,6 +227,7 @@ public sealed class ProgramOptions
                 default:
                     throw new OptionException(a.StartsWith('-') ? $"unknown option '{LogText.Escape(a)}'" : $"unexpected argument '{LogText.Escape(a)}'");
             }
+            if (inline != null) throw new OptionException($"option {a} takes no value (got '{LogText.Escape(args[i])}')");
         }
         return o;
     }

@@ -5,9 +5,9 @@ namespace Canopy.Desktop.Ui;
 
 /// <summary>
 /// A TrueType interface font, rasterised once at a large size and drawn scaled (mipmapped atlas with
-/// trilinear filtering, so it stays smooth when the interface is small). Looks for DejaVu Sans, then
-/// other common system fonts on Linux, Windows and macOS, and falls back to raylib's built-in font
-/// (never fails). Advances of Latin-1 characters are kept in a table so that layout costs no native call.
+/// trilinear filtering, so it stays smooth when the interface is small). The program ships its own
+/// faces (DejaVu Sans, regular and bold) as embedded resources, so it looks the same everywhere;
+/// raylib's built-in font is the last resort (never fails). Advances of Latin-1 characters are kept in a table so that layout costs no native call.
 /// </summary>
 public sealed class UiFont : IDisposable
 {
@@ -31,49 +31,27 @@ public sealed class UiFont : IDisposable
     /// <summary>The file the font came from (null for the built-in font).</summary>
     public string? Path { get; }
 
-    /// <summary>Where to look for the regular face, best first.</summary>
-    public static IReadOnlyList<string> RegularCandidates() => Candidates(bold: false);
+    /// <summary>Faces named with this prefix are read from the program's own embedded fonts.</summary>
+    public const string ShippedPrefix = "shipped:";
 
-    public static IReadOnlyList<string> BoldCandidates() => Candidates(bold: true);
+    /// <summary>The regular face: the shipped DejaVu Sans.</summary>
+    public static IReadOnlyList<string> RegularCandidates() => [ShippedPrefix + "DejaVuSans.ttf"];
 
-    private static List<string> Candidates(bool bold)
+    public static IReadOnlyList<string> BoldCandidates() => [ShippedPrefix + "DejaVuSans-Bold.ttf"];
+
+    /// <summary>The bytes of a face: a shipped one from the program's resources, else a file; null when there is none.</summary>
+    public static byte[]? ReadFace(string name)
     {
-        string dejavu = bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
-        var list = new List<string>
+        if (name.StartsWith(ShippedPrefix, StringComparison.Ordinal))
         {
-            "/usr/share/fonts/truetype/dejavu/" + dejavu,      // Debian, Ubuntu
-            "/usr/share/fonts/dejavu/" + dejavu,               // Fedora
-            "/usr/share/fonts/TTF/" + dejavu,                  // Arch
-            "/usr/share/fonts/dejavu-sans-fonts/" + dejavu,    // newer Fedora
-            "/usr/local/share/fonts/dejavu/" + dejavu,         // FreeBSD
-        };
-        if (!bold) list.Add("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
-        list.AddRange(bold
-            ? [
-                "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
-                "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
-                "/usr/share/fonts/noto/NotoSans-Bold.ttf",
-                "/usr/share/fonts/truetype/freefont/FreeSansBold.ttf",
-            ]
-            : [
-                "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-                "/usr/share/fonts/liberation-sans/LiberationSans-Regular.ttf",
-                "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
-                "/usr/share/fonts/noto/NotoSans-Regular.ttf",
-                "/usr/share/fonts/google-noto/NotoSans-Regular.ttf",
-                "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
-                "/usr/share/fonts/truetype/ubuntu/Ubuntu-R.ttf",
-            ]);
-        string? windir = Environment.GetEnvironmentVariable("WINDIR");
-        if (!string.IsNullOrEmpty(windir))
-        {
-            string fonts = System.IO.Path.Combine(windir, "Fonts");
-            list.Add(System.IO.Path.Combine(fonts, bold ? "segoeuib.ttf" : "segoeui.ttf"));
-            list.Add(System.IO.Path.Combine(fonts, bold ? "arialbd.ttf" : "arial.ttf"));
+            using var s = typeof(UiFont).Assembly.GetManifestResourceStream("Canopy.Fonts." + name[ShippedPrefix.Length..]);
+            if (s == null) return null;
+            var data = new byte[s.Length];
+            s.ReadExactly(data);
+            return data;
         }
-        list.Add(bold ? "/System/Library/Fonts/Supplemental/Arial Bold.ttf" : "/System/Library/Fonts/Supplemental/Arial.ttf");
-        list.Add(bold ? "/Library/Fonts/Arial Bold.ttf" : "/Library/Fonts/Arial.ttf");
-        return list;
+        try { return File.Exists(name) ? File.ReadAllBytes(name) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     /// <summary>Printable ASCII, Latin-1 and a few typographic marks the interface may use.</summary>
@@ -92,8 +70,9 @@ public sealed class UiFont : IDisposable
         var cps = Codepoints();
         foreach (var path in candidates)
         {
-            if (!File.Exists(path)) continue;
-            Font f = Raylib.LoadFontEx(path, BaseSize, cps, cps.Length);
+            var data = ReadFace(path);
+            if (data == null) continue;
+            Font f = Raylib.LoadFontFromMemory(".ttf", data, BaseSize, cps, cps.Length);
             // On a bad file raylib logs a warning and hands back its default font.
             if (f.Texture.Id != 0 && f.GlyphCount > 0 && f.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
@@ -119,13 +98,8 @@ public sealed class UiFont : IDisposable
         var cps = Codepoints();
         foreach (var path in candidates)
         {
-            byte[] data;
-            try
-            {
-                if (!File.Exists(path)) continue;
-                data = File.ReadAllBytes(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            var data = ReadFace(path);
+            if (data == null) continue;
             fixed (byte* bytes = data)
             fixed (int* points = cps)
             {

@@ -101,8 +101,10 @@ public sealed class ScriptedInput : IInputSource
         float len = state.ScreenWidth * 0.15f;
         var dir = direction switch
         {
-            "up" => new Vector2(0, 1), "down" => new Vector2(0, -1),
-            "left" => new Vector2(-1, 0), _ => new Vector2(1, 0),
+            "up" => new Vector2(0, 1),
+            "down" => new Vector2(0, -1),
+            "left" => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
         };
         state.SetPointer(true, start);
         for (int i = 1; i <= 3; i++)
@@ -179,8 +181,13 @@ public sealed class ScriptedInput : IInputSource
         if (name.Length == 1 && name[0] is >= '0' and <= '9') return Engine.Key.Alpha0 + (name[0] - '0');
         string n = name.ToLowerInvariant() switch
         {
-            "esc" => "Escape", "return" => "Enter", "arrowup" => "Up", "arrowdown" => "Down",
-            "arrowleft" => "Left", "arrowright" => "Right", _ => name,
+            "esc" => "Escape",
+            "return" => "Enter",
+            "arrowup" => "Up",
+            "arrowdown" => "Down",
+            "arrowleft" => "Left",
+            "arrowright" => "Right",
+            _ => name,
         };
         if (IsName(n) && Enum.TryParse<Key>(n, true, out var k) && Enum.IsDefined(k) && k is not Engine.Key.None and not Engine.Key.Count) return k;
         throw new FormatException($"unknown key '{LogText.Escape(name, 40)}' (keys are letters A-Z, digits 0-9, Up, Down, Left, Right, Space, Enter, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt, F1-F12, Pause)");

@@ -20,10 +20,18 @@ public static class SettingsLocation
         string? xdg = env("XDG_CONFIG_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "canopy", "settings.json");
 
+        string? home = Home(env, systemHome, out problem);
+        return home == null ? null : InHome(home);
+    }
+
+    /// <summary>The home folder: $HOME when that is an existing absolute folder, else (HOME unset) the user database's; null with the reason otherwise.</summary>
+    public static string? Home(Func<string, string?> env, Func<string?> systemHome, out string? problem)
+    {
+        problem = null;
         string? home = env("HOME");
         if (!string.IsNullOrEmpty(home))
         {
-            if (Path.IsPathRooted(home) && Directory.Exists(home)) return InHome(home);
+            if (Path.IsPathRooted(home) && Directory.Exists(home)) return home;
             problem = $"the home folder HOME={LogText.Escape(home)} is not an existing absolute folder";
             return null;
         }
@@ -31,7 +39,7 @@ public static class SettingsLocation
         if (!string.IsNullOrEmpty(fallback) && Path.IsPathRooted(fallback) && Directory.Exists(fallback))
         {
             problem = $"HOME is not set: the settings are kept in the home folder {LogText.Escape(fallback)} from the user database";
-            return InHome(fallback);
+            return fallback;
         }
         problem = "HOME is not set and the user has no home folder";
         return null;

@@ -16,6 +16,11 @@ namespace Canopy.Engine;
 /// aside under a dated name and the game starts with defaults; a bad value (a wrong type, a number
 /// out of range, a broken string) drops or clamps only its own key, and a copy of the file as it
 /// was is kept aside.
+/// A store may be split over two files: preferences in one, progress in the other (see
+/// <see cref="ProgressPath"/>). Each key then belongs to one file; a key found in the other file
+/// (a file of the one-file layout, or a move cut short) is read, and moved to its own file at once:
+/// the progress file is written before the preferences file drops the key, so a kill at any moment
+/// loses nothing.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -33,8 +38,13 @@ public sealed class SettingsStore
     private long _changes;           // counts changes, so a failed write is retried only after a new one
     private long _failedAtChange = -1;
 
-    /// <summary>The backing file, or null for a store kept in memory only.</summary>
+    /// <summary>The backing file (the preferences file of a split store), or null for a store kept in memory only.</summary>
     public string? Path { get; }
+
+    /// <summary>The file that keeps the keys that are not preferences, or null when the whole store is in <see cref="Path"/>.</summary>
+    public string? ProgressPath { get; }
+
+    private readonly Func<string, bool> _isPreference = _ => true;
 
     /// <summary>Unsaved changes are waiting for the end of the frame.</summary>
     public bool Dirty
@@ -77,6 +87,29 @@ public sealed class SettingsStore
         _read = read;
         Load();
     }
+
+    /// <summary>
+    /// A store split over two files: keys for which <paramref name="isPreference"/> holds are kept in
+    /// <paramref name="preferencesPath"/>, every other key in <paramref name="progressPath"/>.
+    /// </summary>
+    public SettingsStore(string preferencesPath, string progressPath, Func<string, bool> isPreference, Logger? log)
+        : this(preferencesPath, progressPath, isPreference, log, RegularFile.Read) { }
+
+    internal SettingsStore(string preferencesPath, string progressPath, Func<string, bool> isPreference, Logger? log, Func<string, int, FileRead> read)
+    {
+        Path = System.IO.Path.GetFullPath(preferencesPath);
+        ProgressPath = System.IO.Path.GetFullPath(progressPath);
+        if (ProgressPath == Path) throw new ArgumentException("the preferences and the progress need two different files", nameof(progressPath));
+        _isPreference = isPreference;
+        _log = log;
+        _read = read;
+        Load();
+    }
+
+    /// <summary>The file (0: <see cref="Path"/>, 1: <see cref="ProgressPath"/>) that keeps a key.</summary>
+    private int FileOf(string key) => ProgressPath == null || _isPreference(key) ? 0 : 1;
+
+    private string FilePath(int file) => file == 0 ? Path! : ProgressPath!;
 
     /// <summary>A store in memory that says why progress will not be saved (no home folder, for example).</summary>
     public static SettingsStore WithoutSaving(string reason, Logger? log)
@@ -183,18 +216,24 @@ public sealed class SettingsStore
         string target = Path, tmp = "";
         try
         {
-            target = WriteTarget(Path);
-            string folder = System.IO.Path.GetDirectoryName(target)!;
-            Directory.CreateDirectory(folder);
-            tmp = TempName(target, Environment.ProcessId);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // The progress file first: a key moving out of the preferences file is on disk in its
+            // new place before the old place lets it go.
+            for (int file = ProgressPath == null ? 0 : 1; file >= 0; file--)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                tmp = "";
+                target = WriteTarget(FilePath(file));
+                string folder = System.IO.Path.GetDirectoryName(target)!;
+                Directory.CreateDirectory(folder);
+                tmp = TempName(target, Environment.ProcessId);
+                var bytes = Serialize(file);
+                using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    fs.Write(bytes);
+                    fs.Flush(flushToDisk: true);
+                }
+                File.Move(tmp, target, overwrite: true);
+                FolderSync.Flush(folder);
             }
-            File.Move(tmp, target, overwrite: true);
-            FolderSync.Flush(folder);
             _dirty = false;
             WriteCount++;
             _lastWriteError = null;
@@ -237,7 +276,11 @@ public sealed class SettingsStore
 
     internal static string TempName(string target, int pid) => $"{target}.tmp-{pid}";
 
-    internal byte[] Serialize()
+    /// <summary>The whole store as one file's JSON.</summary>
+    internal byte[] Serialize() => Serialize(-1);
+
+    /// <summary>One file's share of the store (-1: all of it).</summary>
+    internal byte[] Serialize(int file)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -245,13 +288,13 @@ public sealed class SettingsStore
             w.WriteStartObject();
             w.WriteNumber("version", 1);
             w.WriteStartObject("ints");
-            foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+            foreach (var (k, v) in _ints) if (file < 0 || FileOf(k) == file) w.WriteNumber(k, v);
             w.WriteEndObject();
             w.WriteStartObject("floats");
-            foreach (var (k, v) in _floats) w.WriteNumber(k, v);
+            foreach (var (k, v) in _floats) if (file < 0 || FileOf(k) == file) w.WriteNumber(k, v);
             w.WriteEndObject();
             w.WriteStartObject("strings");
-            foreach (var (k, v) in _strings) w.WriteString(k, v);
+            foreach (var (k, v) in _strings) if (file < 0 || FileOf(k) == file) w.WriteString(k, v);
             w.WriteEndObject();
             w.WriteEndObject();
         }
@@ -283,7 +326,50 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        string path = Path!;
+        if (ProgressPath == null)
+        {
+            LoadFile(Path!, _ints, _floats, _strings);
+            return;
+        }
+        int misplaced = 0;
+        for (int file = 0; file < 2; file++)
+        {
+            var ints = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            var floats = new SortedDictionary<string, float>(StringComparer.Ordinal);
+            var strings = new SortedDictionary<string, string>(StringComparer.Ordinal);
+            LoadFile(FilePath(file), ints, floats, strings);
+            misplaced += Merge(file, ints, _ints) + Merge(file, floats, _floats) + Merge(file, strings, _strings);
+        }
+        // A file that could not be read is never written over: what the other one holds is used, unsaved.
+        if (SavingDisabledBecause != null || misplaced == 0) return;
+        Dirty = true;
+        if (Flush())
+            _log?.Write(LogLevel.Information, $"Settings: {misplaced} stored {(misplaced == 1 ? "value was" : "values were")} moved to {(misplaced == 1 ? "its" : "their")} own file ({LogText.Escape(Path!)} keeps the preferences, {LogText.Escape(ProgressPath)} the progress).");
+    }
+
+    /// <summary>
+    /// Takes one file's entries: a key in its own file wins over a copy in the other one; a key in
+    /// the wrong file is taken only where its own file lacks it. Returns how many entries were in the wrong file.
+    /// </summary>
+    private int Merge<T>(int file, SortedDictionary<string, T> from, SortedDictionary<string, T> into)
+    {
+        int misplaced = 0;
+        foreach (var (key, value) in from)
+        {
+            if (FileOf(key) == file)
+            {
+                _ints.Remove(key); _floats.Remove(key); _strings.Remove(key);
+                into[key] = value;
+                continue;
+            }
+            misplaced++;
+            if (!HasKey(key)) into[key] = value;
+        }
+        return misplaced;
+    }
+
+    private void LoadFile(string path, SortedDictionary<string, int> ints, SortedDictionary<string, float> floats, SortedDictionary<string, string> strings)
+    {
         string shown = LogText.Escape(path);
         RemoveStaleTemporaryFiles(path);
         var read = _read(path, MaxFileBytes);
@@ -302,11 +388,11 @@ public sealed class SettingsStore
         var dropped = new List<string>();
         try
         {
-            Parse(read.Bytes, dropped);
+            Parse(read.Bytes, dropped, ints, floats, strings);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidDataException or ArgumentException or InvalidOperationException)
         {
-            _ints.Clear(); _floats.Clear(); _strings.Clear();
+            ints.Clear(); floats.Clear(); strings.Clear();
             string why = LogText.Escape(e.Message.TrimEnd('.', ' '));
             if (SetAside(WriteTargetOrSelf(path), move: true, out string aside, out string failure))
                 _log?.Write(LogLevel.Warning, $"Settings file {shown} is damaged ({why}); it was moved aside to {LogText.Escape(aside)} and the game starts with default settings.");
@@ -374,7 +460,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception) { return false; }
     }
 
-    private void Parse(byte[] bytes, List<string> dropped)
+    private static void Parse(byte[] bytes, List<string> dropped, SortedDictionary<string, int> ints, SortedDictionary<string, float> floats, SortedDictionary<string, string> strings)
     {
         if (bytes.Length == 0) throw new InvalidDataException("the file is empty");
         ReadOnlyMemory<byte> json = bytes;
@@ -387,16 +473,16 @@ public sealed class SettingsStore
             switch (prop.Name)
             {
                 case "version": break;
-                case "ints": ReadSection(prop, dropped, ReadInt); break;
-                case "floats": ReadSection(prop, dropped, ReadFloat); break;
-                case "strings": ReadSection(prop, dropped, ReadString); break;
+                case "ints": ReadSection(prop, dropped, (k, v) => ReadInt(ints, k, v)); break;
+                case "floats": ReadSection(prop, dropped, (k, v) => ReadFloat(floats, k, v)); break;
+                case "strings": ReadSection(prop, dropped, (k, v) => ReadString(strings, k, v)); break;
                 default: break; // entries of a later version are left alone
             }
         }
     }
 
     /// <summary>Reads one section entry by entry: a bad entry is noted and skipped, the rest are kept.</summary>
-    private void ReadSection(JsonProperty section, List<string> dropped, Func<string, JsonElement, string?> read)
+    private static void ReadSection(JsonProperty section, List<string> dropped, Func<string, JsonElement, string?> read)
     {
         if (section.Value.ValueKind != JsonValueKind.Object)
         {
@@ -414,36 +500,36 @@ public sealed class SettingsStore
         }
     }
 
-    private string? ReadInt(string key, JsonElement v)
+    private static string? ReadInt(SortedDictionary<string, int> ints, string key, JsonElement v)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { _ints[key] = i; return null; }
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) { ints[key] = i; return null; }
         if (v.ValueKind != JsonValueKind.Number) return $"is {Kind(v)}, not an integer (dropped)";
         double d = v.TryGetDouble(out double parsed) ? parsed : v.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
         if (double.IsFinite(d) && d != Math.Floor(d)) return $"is {LogText.Escape(v.GetRawText(), 40)}, not a whole number (dropped)";
         int clamped = d >= int.MaxValue ? int.MaxValue : d <= int.MinValue ? int.MinValue : (int)d;
-        _ints[key] = clamped;
+        ints[key] = clamped;
         return $"was {LogText.Escape(v.GetRawText(), 40)} (read as {clamped.ToString(CultureInfo.InvariantCulture)})";
     }
 
-    private string? ReadFloat(string key, JsonElement v)
+    private static string? ReadFloat(SortedDictionary<string, float> floats, string key, JsonElement v)
     {
         if (v.ValueKind != JsonValueKind.Number) return $"is {Kind(v)}, not a number (dropped)";
         double d = v.TryGetDouble(out double parsed) ? parsed : v.GetRawText().StartsWith('-') ? double.NegativeInfinity : double.PositiveInfinity;
         float f = (float)d;
-        if (float.IsFinite(f)) { _floats[key] = f; return null; }
+        if (float.IsFinite(f)) { floats[key] = f; return null; }
         float clamped = d > 0 ? float.MaxValue : float.MinValue;
-        _floats[key] = clamped;
+        floats[key] = clamped;
         return $"was {LogText.Escape(v.GetRawText(), 40)} (read as {clamped.ToString(CultureInfo.InvariantCulture)})";
     }
 
-    private string? ReadString(string key, JsonElement v)
+    private static string? ReadString(SortedDictionary<string, string> strings, string key, JsonElement v)
     {
         if (v.ValueKind != JsonValueKind.String) return $"is {Kind(v)}, not a string (dropped)";
         string? text;
         try { text = v.GetString(); }
         catch (InvalidOperationException) { text = null; }
         if (text == null || !LogText.IsWellFormed(text)) return "holds a broken character (dropped)";
-        _strings[key] = text;
+        strings[key] = text;
         return null;
     }
 

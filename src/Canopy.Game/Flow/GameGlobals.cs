@@ -177,6 +177,12 @@ public partial class GameGlobals : Behaviour, IReportSection
 
     public bool isInCriticalMode() => false;
 
+    /// <summary>The window lost focus: a run in progress pauses as Escape would; any other state goes on.</summary>
+    public void PauseOnFocusLost()
+    {
+        if (isInGamePlay() && pauseGameState != null) pauseGameState.ExecuteAll();
+    }
+
     /// <summary>Pauses or resumes the moving obstacles and the villains; bound from the scene.</summary>
     public void handlePause(bool isPaused)
     {

@@ -36,7 +36,22 @@ public sealed class ProgramOptionsTests
         Assert.True(careless.Autoplay && careless.AutoplayCareless);
     }
 
+    [Fact]
+    public void A_value_may_follow_an_equals_sign()
+    {
+        var o = ProgramOptions.Parse(["--size=1600x900", "--seed=-7", "--settings=a=b.json", "--report=-", "--frames=30", "--scene", "Placeholder", "--log=--odd"]);
+        Assert.Equal((1600, 900, -7, 30L), (o.Width, o.Height, o.Seed, o.Frames));
+        Assert.Equal(("a=b.json", "-", "--odd", "Placeholder"), (o.SettingsPath, o.ReportPath, o.LogPath, o.Scene));
+        Assert.True(ProgramOptions.Parse(["--version"]).ShowVersion);
+        Assert.Matches(@"^\d+\.\d+\.\d+", ProgramOptions.Version);
+    }
+
     [Theory]
+    [InlineData("--mute=yes", "option --mute takes no value (got '--mute=yes')")]
+    [InlineData("--autoplay=careful", "option --autoplay takes no value")]
+    [InlineData("--seed=", "--seed takes a whole number (got '')")]
+    [InlineData("--settings=", "option --settings needs a file path")]
+    [InlineData("--bogus=1", "unknown option '--bogus'")]
     [InlineData("--size 10x10", "--size")]
     [InlineData("--size 1280", "--size")]
     [InlineData("--size 1280x720x3", "--size")]
@@ -77,7 +92,8 @@ public sealed class ProgramOptionsTests
     public void Usage_names_every_option()
     {
         foreach (var name in new[] { "--windowed", "--fullscreen", "--size", "--no-vsync", "--fps", "--max-fps", "--seed", "--settings", "--headless", "--frames",
-                     "--seconds", "--autoplay", "--input", "--scene", "--screenshot", "--report", "--log", "--mute", "--help" })
+                     "--seconds", "--autoplay", "--input", "--scene", "--screenshot", "--report", "--log", "--mute", "--help", "--version",
+                     "XDG_CONFIG_HOME", "XDG_DATA_HOME", "XDG_STATE_HOME", "HOME", "DISPLAY", "--option=value" })
             Assert.Contains(name, ProgramOptions.Usage);
     }
 }

@@ -10,7 +10,11 @@ public sealed class ProgramRobustnessTests : IDisposable
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
     private readonly string _dir = Directory.CreateTempSubdirectory("canopy-program-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, recursive: true);
+        if (Directory.Exists(_dir + "-state")) Directory.Delete(_dir + "-state", recursive: true);
+    }
 
     private string In(string name) => Path.Combine(_dir, name);
 
@@ -111,7 +115,8 @@ public sealed class ProgramRobustnessTests : IDisposable
     [InlineData("", "HOME is not set", "Placeholder")] // falls back to the real home: a scene that saves nothing
     public void Without_a_usable_home_folder_nothing_is_written_in_the_current_folder(string home, string says, string scene)
     {
-        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null };
+        // The log's folder is elsewhere, so that the fallback to the real home leaves no log there.
+        var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = null, ["XDG_DATA_HOME"] = null, ["XDG_STATE_HOME"] = Path.Combine(_dir + "-state") };
         using var p = ProgramProcess.Start(_dir, env, "--headless", "--mute", "--frames", "3", "--scene", scene);
         Assert.Equal(0, p.WaitForExit(Limit));
         Assert.Contains(says, p.Errors);

@@ -168,6 +168,20 @@ public class GameGlobalsTests
         for (int i = 1; i < events.Count; i++) Assert.Equal(51, events[i].frame - events[i - 1].frame);
     }
 
+    [Theory]
+    [InlineData("OnGameRunning", 1)]
+    [InlineData("onPauseGame", 0)]
+    [InlineData("onGameOver", 0)]
+    [InlineData("OnOpeningScene", 0)]
+    public void Losing_the_window_focus_pauses_only_a_run_in_progress(string state, int pauses)
+    {
+        using var s = new GlobalsScene();
+        s.Globals.currentGameState = state;
+        s.Globals.PauseOnFocusLost();
+        Assert.Equal(pauses, s.Runs.GetValueOrDefault("onPauseGame"));
+        Assert.Equal(0, s.Runs.GetValueOrDefault("OnGameRunning"));
+    }
+
     [Fact]
     public void Escape_in_other_states_does_nothing_but_still_starts_the_dead_time()
     {

@@ -169,10 +169,24 @@ public class CoinFormationTests
     [Fact]
     public void Segments_laid_and_recycled_over_and_over_never_lose_a_coin()
     {
+        static void Curved(GameObject h)
+        {
+            var l = h.AddComponent<CoinLine>();
+            l.length = 60f;
+            l.coinSpacing = 10f;
+            l.coinLineRefraction = CoinLine.CoinLineRefraction.RightCurved;
+        }
+        static void Moving(GameObject h)
+        {
+            h.AddComponent<MovingCoin>().speed = 1f;
+            var l = h.AddComponent<CoinLine>();
+            l.length = 20f;
+            l.coinSpacing = 10f;
+        }
         using var s = new PickupScene(t => t.StartSegment(150f,
-            (ObjectType.PointsLine, ObjectGroup.None, new Vector3(0f, 0f, 10f), h => { var l = h.AddComponent<CoinLine>(); l.length = 60f; l.coinSpacing = 10f; l.coinLineRefraction = CoinLine.CoinLineRefraction.RightCurved; }),
+            (ObjectType.PointsLine, ObjectGroup.None, new Vector3(0f, 0f, 10f), Curved),
             (ObjectType.PointsCurve, ObjectGroup.None, new Vector3(0f, 0f, 80f), h => h.AddComponent<CoinCurve>().offsetObject = h),
-            (ObjectType.PointsMovingLine, ObjectGroup.None, new Vector3(6f, 0f, 120f), h => { h.AddComponent<MovingCoin>().speed = 1f; var l = h.AddComponent<CoinLine>(); l.length = 20f; l.coinSpacing = 10f; })));
+            (ObjectType.PointsMovingLine, ObjectGroup.None, new Vector3(6f, 0f, 120f), Moving)));
         s.Generator.fixTrack = s.Generator.startTracks[0];
 
         for (int run = 0; run < 5; run++)
