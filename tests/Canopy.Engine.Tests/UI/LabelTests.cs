@@ -73,6 +73,9 @@ public class LabelTests
         using var ui = new UiScene();
         var label = ui.Add<Label>("l", Vector2.Zero, new Vector2(400, 60));
         var mesh = new UiMesh();
+        // Every digit once first: the digits' shared strings are made on first use.
+        label.SetNumber(1234567890);
+        label.BuildMesh(mesh);
         label.SetNumber(99999);
         label.BuildMesh(mesh);
         long before = GC.GetAllocatedBytesForCurrentThread();
