@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Xunit.Abstractions;
 using Canopy.Desktop.Bench;
 
 namespace Canopy.Content.Tests.Desktop;

@@ -68,7 +68,7 @@ public sealed class SoundBankTests(SoundBankFixture bank)
         var constants = typeof(SoundNames).GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
         Assert.Equal(expected, constants.Order(StringComparer.Ordinal));
         Assert.Equal(expected, SoundBank.Definitions.Select(d => d.Name).Order(StringComparer.Ordinal));
-        Assert.Equal(expected, Catalogue.Select(row => (string)row[0]).Order(StringComparer.Ordinal));
+        Assert.Equal(expected, Catalogue.Select(row => row.Data.Item1).Order(StringComparer.Ordinal));
     }
 
     [Theory]

@@ -3,7 +3,6 @@ using Canopy.Content.Tracks.Autoplay;
 using Canopy.Content.Tracks.Objects;
 using Canopy.Engine;
 using Canopy.Game;
-using Xunit.Abstractions;
 
 namespace Canopy.Content.Tests.Tracks;
 

@@ -120,7 +120,7 @@ public sealed class LaneSearchTests
         // One search carried through every track of the table and through a short one after a long
         // one, as the autoplayer carries its search from segment to segment.
         var reused = new LaneSearch(new TrackLaneModel(400f), Runner, 40f);
-        var cases = Tracks.Select(row => (string)row[0]).Zip(Tracks.Select(row => (LaneObstacle[])row[1])).ToList();
+        var cases = Tracks.Select(row => row.Data.Item1).Zip(Tracks.Select(row => row.Data.Item2)).ToList();
         var shortTrack = new TrackLaneModel(60f);
         shortTrack.Add(InLane(0, 30f, 20f, 0f, 12f));
         foreach (var (name, obstacles) in cases.Append(("a short track", Array.Empty<LaneObstacle>())))
