@@ -22,6 +22,7 @@ public static partial class MainScene
         BuildCamera(ctx);
         BuildTrack(ctx);
         BuildVillains(ctx);
+        BuildOrigin(ctx);
         SceneBuildProgress.Report(0.96f);
         BuildAudio(ctx);
         BuildMenus(ctx);

@@ -12,7 +12,7 @@ namespace Canopy.Game;
 /// fades out through its tint's alpha. At the end the meshes are switched off; the object itself
 /// stays for its <see cref="EffetcController"/> to remove.
 /// </summary>
-public class EffectMotion : Behaviour
+public class EffectMotion : Behaviour, IOriginShiftListener
 {
     /// <summary>Seconds the motion takes.</summary>
     public float duration = 0.5f;
@@ -62,6 +62,12 @@ public class EffectMotion : Behaviour
 
     /// <summary>Where the motion stands: 0 at the start, 1 at the end.</summary>
     public float Progress => duration > 0f ? MathUtil.Clamp01(_elapsed / duration) : 1f;
+
+    /// <summary>The world moved by −<paramref name="delta"/>: an effect placed in the world keeps its place in it.</summary>
+    public void OnOriginShifted(Vector3 delta)
+    {
+        if (_started && WorldOrigin.MovesLocally(Transform)) _startPosition -= delta;
+    }
 
     private void Begin()
     {
