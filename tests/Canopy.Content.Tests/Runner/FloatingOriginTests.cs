@@ -125,6 +125,33 @@ public sealed class FloatingOriginTests
         AssertSameWorld(a, b);
     }
 
+    [Fact]
+    public void A_new_run_after_a_long_one_finds_the_world_back_at_its_start_and_the_report_counts_the_shift()
+    {
+        using var a = new Twin(7, keepsOrigin: true);
+        a.Host.World.MakeCurrent();
+        var cage = GameObject.Find("cageopener")!.Transform;
+        var board = GameObject.Find("ScoreBoard")!.Transform;
+        var (cageAt, boardAt) = (cage.Position, board.Position);
+        Assert.True(a.Host.RunUntil(() => a.Origin.Shifts == 1, 120f), "no shift in two minutes");
+        Assert.Equal(cageAt - new Vector3(0f, 0f, OriginKeeper.Threshold), cage.Position);
+
+        var buffer = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+            GameObject.Find(MainScene.WorldOriginName)!.GetComponent<OriginKeeper>()!.WriteReport(w);
+        var report = System.Text.Json.JsonDocument.Parse(buffer.ToArray()).RootElement;
+        Assert.Equal(1, report.GetProperty("originShifts").GetInt64());
+        Assert.Equal(4096.0, report.GetProperty("originOffsetZ").GetDouble());
+        Assert.Equal(a.Player.Position.Z + 4096.0, report.GetProperty("runnerDistanceZ").GetDouble(), 3);
+
+        GameGlobals.Instance!.ResetGame();
+        Assert.Equal(0.0, a.Origin.OffsetZ);
+        Assert.Equal(Vector3.Zero, a.Player.Position);
+        Assert.Equal(cageAt, cage.Position);
+        Assert.Equal(boardAt, board.Position);
+        Assert.Equal(0f, GameGlobals.Instance.trackGenerator!.trackCurrentZ);
+    }
+
     /// <summary>The nearest coin on the track from 40 units ahead of the runner on.</summary>
     private static Coin CoinAhead(Twin twin)
     {
