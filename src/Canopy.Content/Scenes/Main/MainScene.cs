@@ -22,7 +22,6 @@ public static partial class MainScene
         BuildCamera(ctx);
         BuildTrack(ctx);
         BuildVillains(ctx);
-        BuildOrigin(ctx);
         SceneBuildProgress.Report(0.96f);
         BuildAudio(ctx);
         BuildMenus(ctx);
@@ -36,6 +35,7 @@ public static partial class MainScene
         BuildTutorial(ctx);
         BuildStartHook(ctx);
         BuildSettingsNotice(ctx);
+        BuildOrigin(ctx);
         SceneBuildProgress.Report(1f);
     }
 }
