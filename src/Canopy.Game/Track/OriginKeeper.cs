@@ -38,9 +38,6 @@ public class OriginKeeper : Behaviour, IReportSection
     /// <summary>The shift along z that brings <paramref name="z"/> back under the threshold: whole thresholds, 0 while under it.</summary>
     public static float ShiftFor(float z) => z >= Threshold ? MathF.Floor(z / Threshold) * Threshold : 0f;
 
-    /// <summary>How far the world has been shifted along z, in double precision.</summary>
-    public static double OffsetZ => WorldOrigin.Of(World.Current).OffsetZ;
-
     public string ReportName => "world";
 
     public void WriteReport(Utf8JsonWriter writer)
