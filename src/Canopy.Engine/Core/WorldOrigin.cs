@@ -49,8 +49,10 @@ public sealed class WorldOrigin
                     t.LocalPosition -= delta;
                     break;
                 case OriginShiftMode.ShiftChildren:
+                    // One delta in the container's own axes for all its children (it is the identity at the origin).
+                    var local = t.LocalToWorldMatrix.IsIdentity ? delta : Vector3.TransformNormal(delta, t.WorldToLocalMatrix);
                     var children = t.children;
-                    for (int i = 0; i < children.Count; i++) children[i].Position -= delta;
+                    for (int i = 0; i < children.Count; i++) children[i].LocalPosition -= local;
                     break;
             }
         }
