@@ -120,6 +120,16 @@ public sealed class RenderWorld : WorldSystem
         for (int i = 0; i < motions.Count; i++) motions[i].Sample();
     }
 
+    /// <summary>The world's origin moved by <paramref name="delta"/>: the poses drawing blends from move with what they belong to, so the shift is not drawn as motion.</summary>
+    internal void ShiftDrawnPoses(Vector3 delta)
+    {
+        for (int i = 0; i < motions.Count; i++)
+        {
+            var m = motions[i];
+            if (m.hasPrevious && WorldOrigin.Moves(m.Transform)) m.previous -= delta;
+        }
+    }
+
     /// <summary>Works out where this frame draws the objects moved in physics steps; call once before drawing.</summary>
     public void PrepareDrawnMotion()
     {

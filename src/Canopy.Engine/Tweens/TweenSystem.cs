@@ -155,6 +155,19 @@ public sealed class TweenSystem : WorldSystem
         foreach (var r in _runs) r.live = false;
     }
 
+    /// <summary>The world's origin moved by <paramref name="delta"/>: moves under way towards (and from) a place in the world move with it.</summary>
+    internal void ShiftWorldTweens(Vector3 delta)
+    {
+        foreach (var r in _runs)
+        {
+            if (!r.live || r.kind != TweenKind.Move || r.target.destroyed) continue;
+            var t = r.target.Transform;
+            if (!(r.isLocal ? WorldOrigin.MovesLocally(t) : WorldOrigin.Moves(t))) continue;
+            r.to -= delta;
+            if (r.started) r.from -= delta;
+        }
+    }
+
     // ---- Per frame ----
 
     protected internal override void AfterUpdate(float dt)

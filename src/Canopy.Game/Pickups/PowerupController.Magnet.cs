@@ -252,7 +252,7 @@ public partial class PowerupController
     {
         public readonly Coin coin = coin;
         public readonly Transform? parent = parent;
-        public readonly Vector3 from = from;
+        public Vector3 from = from;
         public readonly Transform to = to;
         public readonly float duration = duration;
         public float elapsed;

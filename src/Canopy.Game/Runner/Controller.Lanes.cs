@@ -73,6 +73,7 @@ public partial class Controller
     /// <summary>Restart state for a new run. A lane change in progress goes on; the yaw, the vertical speed and <see cref="arxise"/> are kept.</summary>
     public void Reset()
     {
+        RecentreWorld();
         var shop = ShopWindow.Instance;
         var selected = shop != null ? shop.getSelectedCharacter() : null;
         if (selected != null) setCharacter(selected.getPlayerClone());

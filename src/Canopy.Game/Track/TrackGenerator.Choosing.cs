@@ -12,7 +12,8 @@ public partial class TrackGenerator
     /// </summary>
     private Track? NextTrack(float runnerZ)
     {
-        float distance = runnerZ < 0f ? 0f : runnerZ;
+        float distance = RunDistance(runnerZ);
+        if (distance < 0f) distance = 0f;
         var candidates = _candidates;
         candidates.Clear();
 

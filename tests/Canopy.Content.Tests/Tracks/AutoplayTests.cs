@@ -48,7 +48,8 @@ public sealed class AutoplayTests(ITestOutputHelper output)
         if (tutorial) Assert.True(GameGlobals.Instance!.trackGenerator!.tutorialTrackInstance != null, "no tutorial was laid");
 
         var runner = Controller.Instance!;
-        float z = runner.player!.Transform.Position.Z;
+        // How far it ran: where it is plus how far the world was shifted back meanwhile.
+        float z = (float)(runner.player!.Transform.Position.Z + WorldOrigin.Of(host.World).OffsetZ);
         output.WriteLine($"z {z:0}, runs {player.runsStarted}, plans {player.plansMade} (failed {player.plansFailed}), moves {player.movesMade}");
         foreach (var hit in probe.hits.Take(20)) output.WriteLine(hit);
         Assert.Equal(1, player.runsStarted);

@@ -34,6 +34,28 @@ public class EffectTests
     }
 
     [Fact]
+    public void A_rising_effect_keeps_its_place_in_the_world_when_the_world_shifts_back_and_one_on_the_runner_stays_on_it()
+    {
+        using var s = Scene();
+        s.EffectsRoot.AddComponent<OriginShiftRoot>().mode = OriginShiftMode.ShiftChildren;
+        foreach (var t in s.Runner.effetcs!) t.AddComponent<EffectMotion>().rise = 2f;
+        s.Runner.doAnEffect(Fx.LandingPuff);
+        s.Runner.doAnEffect(Fx.PointPickup);
+        var puff = s.EffectsRoot.Transform.GetChild(0);
+        var point = s.Player.Transform.Children.Single(c => c.GetComponent<EffetcController>() != null);
+        var onRunner = point.LocalPosition;
+        s.Frames(5);
+
+        WorldOrigin.Shift(s.World, new Vector3(0f, 0f, 4096f));
+        s.Frames(5);
+
+        Assert.Equal(new Vector3(6f, puff.Position.Y, 100f - 4096f), puff.Position);
+        Assert.InRange(puff.Position.Y, 1.1f, 3f);   // still rising
+        Assert.Equal(onRunner.X, point.LocalPosition.X);
+        Assert.Equal(onRunner.Z, point.LocalPosition.Z);
+    }
+
+    [Fact]
     public void At_most_five_effects_live_but_a_quick_score_always_appears()
     {
         using var s = Scene();

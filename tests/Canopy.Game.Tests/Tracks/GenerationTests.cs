@@ -1,3 +1,4 @@
+using System.Numerics;
 using Canopy.Engine;
 
 namespace Canopy.Game.Tests.Tracks;
@@ -110,6 +111,25 @@ public class GenerationTests
 
         Assert.Equal(windowed, g.trackPool[0].positioned);
         Assert.Equal(windowed ? 0 : 1, g.FallbackCopies);
+    }
+
+    [Theory]
+    [InlineData(100f, false)]                // run distance 4196: past the window
+    [InlineData(-3700f, true)]               // run distance 396: inside it
+    public void After_the_world_was_shifted_back_a_window_is_judged_by_the_run_distance(float runnerZ, bool windowed)
+    {
+        using var s = new TrackScene(t =>
+        {
+            t.Generator.tracks.Add(t.Segment("W", 100f, w => { w.CanSpawnAtEveryWhere = false; w.spawnStartPos = 0f; w.spawnEndPos = 500f; }));
+            t.Generator.fixTrack = t.Segment("Fix", 100f);
+        });
+        var g = s.Generator;
+        g.startTrackPlaced = true;
+        WorldOrigin.Shift(s.Host.World, new Vector3(0f, 0f, 4096f));
+        g.trackCurrentZ = runnerZ + 299f;
+        s.StepAt(runnerZ);
+
+        Assert.Equal(windowed, g.trackPool[0].positioned);
     }
 
     [Fact]

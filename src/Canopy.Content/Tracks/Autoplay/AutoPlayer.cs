@@ -12,7 +12,7 @@ namespace Canopy.Content.Tracks.Autoplay;
 /// source so that a device or a script still works beside it. It plans again whenever the runner
 /// is settled and the plan has grown old, or the track ahead changed.
 /// </summary>
-public sealed class AutoPlayer : Behaviour, IReportSection
+public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
 {
     public const string ObjectName = "AutoPlayer";
 
@@ -266,6 +266,16 @@ public sealed class AutoPlayer : Behaviour, IReportSection
         _next = 0;
         _pending = Key.None;
         _planTime = float.NegativeInfinity;
+    }
+
+    /// <summary>The world moved by −<paramref name="delta"/>: the plan, the lane model and the last move keep their places on the track.</summary>
+    public void OnOriginShifted(System.Numerics.Vector3 delta)
+    {
+        _planOrigin -= delta.Z;
+        _planTrackEnd -= delta.Z;
+        _modelOrigin -= delta.Z;
+        _modelTrackEnd -= delta.Z;
+        _lastMoveZ -= delta.Z;
     }
 
     public void WriteReport(System.Text.Json.Utf8JsonWriter w)

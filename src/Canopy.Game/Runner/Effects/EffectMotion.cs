@@ -13,7 +13,7 @@ namespace Canopy.Game;
 /// stays for its <see cref="EffetcController"/> to remove. Switched on again (a pooled copy), it
 /// plays again from its own first state, at the place it is at.
 /// </summary>
-public class EffectMotion : Behaviour
+public class EffectMotion : Behaviour, IOriginShiftListener
 {
     /// <summary>Seconds the motion takes.</summary>
     public float duration = 0.5f;
@@ -84,6 +84,12 @@ public class EffectMotion : Behaviour
 
     /// <summary>Where the motion stands: 0 at the start, 1 at the end.</summary>
     public float Progress => duration > 0f ? MathUtil.Clamp01(_elapsed / duration) : 1f;
+
+    /// <summary>The world moved by −<paramref name="delta"/>: an effect placed in the world keeps its place in it.</summary>
+    public void OnOriginShifted(Vector3 delta)
+    {
+        if (_started && WorldOrigin.MovesLocally(Transform)) _startPosition -= delta;
+    }
 
     private void Begin()
     {
