@@ -10,7 +10,7 @@ namespace Canopy.Game;
 public sealed class RunnerDust : Behaviour
 {
     /// <summary>Chips a second.</summary>
-    public float rate = 22f;
+    public float rate = 28f;
 
     private float _owed;
 
@@ -30,7 +30,7 @@ public sealed class RunnerDust : Behaviour
                 Position = feet + new Vector3(set.Signed() * 0.6f, 0.2f, set.Signed() * 0.5f),
                 Velocity = new Vector3(set.Signed() * 2f, 2.5f + set.Unit() * 2.5f, -4f - set.Unit() * 4f),
                 Life = 0.35f + set.Unit() * 0.25f,
-                Size = 0.3f + set.Unit() * 0.2f,
+                Size = 0.35f + set.Unit() * 0.25f,
                 Gravity = 5f,
                 Drag = 2f,
                 Angle = set.Unit() * MathF.Tau,

@@ -44,7 +44,7 @@ public class ParticleTests
         s.WithEffects();
         s.Host.RunFor(0.5f);
         Assert.True(s.Runner.playerIsRunning && s.Runner.IsGrounded);
-        Assert.InRange(Count(s), 4, 20); // ~22 a second, each living under 0.6 s
+        Assert.InRange(Count(s), 5, 25); // ~28 a second, each living under 0.6 s
 
         s.Runner.doJump();
         float takeOff = s.Time;
