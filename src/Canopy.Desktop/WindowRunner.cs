@@ -81,7 +81,7 @@ public static class WindowRunner
             double sceneBuiltMs = WindowStats.SinceProcessStartMs();
             if (world.SceneName == LoaderScene.Name) DrawInterfaceOnly(world, ui, loaderStats);
 
-            scene = new SceneRenderer(textures);
+            scene = new SceneRenderer(textures) { DrawParticles = !options.NoParticles };
             if (!options.Mute) audio = RaylibAudioBackend.Open();
             double devicesReadyMs = WindowStats.SinceProcessStartMs();
             RaylibLog.Attach(world.Logger);

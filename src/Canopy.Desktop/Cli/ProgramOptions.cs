@@ -32,6 +32,9 @@ public sealed class ProgramOptions
 
     /// <summary>Smooth edges with 4x multisampling: --msaa, --no-msaa, or null to decide by the renderer (off when drawing in software).</summary>
     public bool? Msaa { get; private set; }
+
+    /// <summary>--no-particles: leave the particles undrawn (to measure what they cost).</summary>
+    public bool NoParticles { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
     public bool ShowVersion { get; private set; }
@@ -72,6 +75,7 @@ public sealed class ProgramOptions
                                 (without these three, the settings panel's stored choices apply)
           --msaa, --no-msaa     draw with or without multisampled (smoothed) edges
                                 (default: with, except when OpenGL is drawn in software)
+          --no-particles        leave the dust, bursts and leaves undrawn
         Running
           --seed N              make the whole run repeatable with this random seed
           --settings PATH       keep the whole store (preferences and progress) in this one file;
@@ -214,6 +218,7 @@ public sealed class ProgramOptions
                 case "--no-vsync": o.VSync = false; o.VSyncGiven = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--no-msaa": o.Msaa = false; break;
+                case "--no-particles": o.NoParticles = true; break;
                 case "--fps": o.ShowFps = true; o.ShowFpsGiven = true; break;
                 case "--max-fps":
                     {

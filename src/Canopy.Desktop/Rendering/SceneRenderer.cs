@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ViewCamera _camera = new();
     private readonly FrustumCuller _culler = new();
     private readonly BlobShadowPass _shadows = new();
+    private readonly ParticlePass _particles = new();
     private long _frame;
     private int _bendVersion = -1;
     private BendSettings _bend;
@@ -50,6 +51,9 @@ public sealed class SceneRenderer : IDisposable
     public WorldLighting Lighting = WorldLighting.Default;
 
     public bool FogFollowsSky { get; set; } = true;
+
+    /// <summary>Draw the world's particles (off with --no-particles, to measure their cost).</summary>
+    public bool DrawParticles { get; set; } = true;
 
     /// <summary>Meshes without a registered low-detail version get one made from themselves (see <see cref="MeshSimplifier"/>).</summary>
     public bool AutoLowDetail { get; set; } = true;
@@ -106,6 +110,7 @@ public sealed class SceneRenderer : IDisposable
         _mirroredModel = false;
         Collect(render.RendererSpan);
         _shadows.Collect(world, render, this);
+        if (DrawParticles) _particles.Collect(world, this);
         DrawBuckets(translucent: false);
         DrawSprites(render.SpriteSpan);
         DrawBuckets(translucent: true);

@@ -43,10 +43,11 @@ public partial class Controller
     /// <summary>
     /// Spawns a visual effect at the runner, under "EffetcsRoot". While more than four effects are
     /// live only a quick score is spawned; a quick score also awards 5, 10, 20 or 50 points and
-    /// shows that number.
+    /// shows that number. Every effect, however many are live, also bursts its particles.
     /// </summary>
     public void doAnEffect(EffetcType effetc)
     {
+        if (PlayerTransform is { } feet) ParticleBursts.For(effetc, feet.Position);
         if (effetcsRoot == null) return;
         if (effetc != EffetcType.QuicScore && effetcsRoot.Transform.ChildCount > MaxLiveEffects) return;
         var template = FindEffectTemplate(EffectId(effetc));

@@ -36,6 +36,7 @@ public static partial class MainScene
         BuildSettingsNotice(ctx);
         BuildShadows(ctx);
         BuildFocusRings(ctx);
+        BuildParticles(ctx);
         BuildOrigin(ctx);
         SceneBuildProgress.Report(1f);
     }
