@@ -187,8 +187,8 @@ public sealed class SettingsStore
             string folder = System.IO.Path.GetDirectoryName(target)!;
             Directory.CreateDirectory(folder);
             tmp = TempName(target, Environment.ProcessId);
-            var bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = SerializeToBuffer();
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
@@ -237,25 +237,31 @@ public sealed class SettingsStore
 
     internal static string TempName(string target, int pid) => $"{target}.tmp-{pid}";
 
-    internal byte[] Serialize()
+    internal byte[] Serialize() => SerializeToBuffer().ToArray();
+
+    // The text goes into one buffer and one writer kept for the store's life: saving makes no garbage for them.
+    private readonly System.Buffers.ArrayBufferWriter<byte> _text = new(1024);
+    private Utf8JsonWriter? _json;
+
+    private ReadOnlySpan<byte> SerializeToBuffer()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("ints");
-            foreach (var (k, v) in _ints) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var (k, v) in _floats) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var (k, v) in _strings) w.WriteString(k, v);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        _text.ResetWrittenCount();
+        var w = _json ??= new Utf8JsonWriter(_text, new JsonWriterOptions { Indented = true });
+        w.Reset(_text);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("ints");
+        foreach (var (k, v) in _ints) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var (k, v) in _floats) w.WriteNumber(k, v);
+        w.WriteEndObject();
+        w.WriteStartObject("strings");
+        foreach (var (k, v) in _strings) w.WriteString(k, v);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return _text.WrittenSpan;
     }
 
     /// <summary>Reads the file again, dropping unsaved changes (a damaged file is handled as on opening).</summary>
