@@ -81,11 +81,18 @@ public class coins : Behaviour
         return MathF.Abs(x - previousX) > 6f ? 0f : x;
     }
 
-    /// <summary>Puts the bonus coins away once the bonus is over, kept for the next bonus.</summary>
+    /// <summary>
+    /// Puts the bonus coins away once the bonus is over, kept for the next bonus: hidden and moved
+    /// out of the rows' parent, so that a coin still flying to the magnet is no longer its flight's.
+    /// </summary>
     internal void Clear()
     {
         foreach (var coin in _laid)
-            if (coin.IsAlive && coin.ActiveSelf) coin.SetActive(false);
+        {
+            if (!coin.IsAlive) continue;
+            if (coin.ActiveSelf) coin.SetActive(false);
+            if (coin.Transform.Parent != Transform) coin.Transform.SetParent(Transform, false);
+        }
     }
 
     internal sealed class Slot

@@ -95,7 +95,7 @@ public sealed class PickupRunTests
         Assert.True(scene.Runner.arxise);
         Assert.True(scene.Runner.characterController!.IsGrounded);
         Assert.True(scene.Player.Transform.Position.Z > leftAt.Z + 5f);
-        Assert.All(rows.Children, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.Equal(0, rows.ChildCount);
         scene.Host.RunFor(5f);
         Assert.True(generator.SegmentsLaid > laid, "the track is not laid on");
 
