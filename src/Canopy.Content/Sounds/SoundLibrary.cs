@@ -16,13 +16,14 @@ public static class SoundLibrary
     /// <summary>Sample rate of every clip.</summary>
     public const int SampleRate = SoundBank.DefaultSampleRate;
 
-    private static readonly Lazy<IReadOnlyList<SynthSound>> s_sounds =
-        new(() => SoundBank.BuildAll(SampleRate), LazyThreadSafetyMode.ExecutionAndPublication);
+    // Rendered as floats, kept as 16-bit samples: the floats are let go once packed.
+    private static readonly Lazy<IReadOnlyList<PackedSound>> s_sounds =
+        new(() => Array.ConvertAll([.. SoundBank.BuildAll(SampleRate)], PackedSound.From), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static int s_preloadStarted;
 
     /// <summary>Every sound in bank order; builds them on first use (or waits for the preload).</summary>
-    public static IReadOnlyList<SynthSound> Sounds => s_sounds.Value;
+    public static IReadOnlyList<PackedSound> Sounds => s_sounds.Value;
 
     /// <summary>Have the sounds been built?</summary>
     public static bool IsBuilt => s_sounds.IsValueCreated;

@@ -40,7 +40,8 @@ internal sealed unsafe class DeviceClip : IDisposable
             int count = Clip.Frames * Clip.Channels;
             short* data = (short*)Raylib.MemAlloc((uint)(count * sizeof(short))); // UnloadWave frees it with raylib's allocator
             if (data == null) return _sound;
-            WavFile.ToPcm16(Clip.Samples.AsSpan(0, count), new Span<short>(data, count));
+            if (Clip.Pcm16 != null) Clip.Pcm16.AsSpan(0, count).CopyTo(new Span<short>(data, count));
+            else WavFile.ToPcm16(Clip.Samples.AsSpan(0, count), new Span<short>(data, count));
             var wave = new Wave
             {
                 SampleCount = (uint)Clip.Frames,   // raylib 5.5 frameCount: per channel, despite the name
@@ -64,7 +65,8 @@ internal sealed unsafe class DeviceClip : IDisposable
             int count = Clip.Frames * Clip.Channels;
             _wavLength = WavFile.ImageSize(count);
             _wav = (byte*)NativeMemory.Alloc((nuint)_wavLength);
-            WavFile.Encode(Clip.Samples.AsSpan(0, count), Clip.SampleRate, Clip.Channels, new Span<byte>(_wav, _wavLength));
+            if (Clip.Pcm16 != null) WavFile.Encode(Clip.Pcm16.AsSpan(0, count), Clip.SampleRate, Clip.Channels, new Span<byte>(_wav, _wavLength));
+            else WavFile.Encode(Clip.Samples.AsSpan(0, count), Clip.SampleRate, Clip.Channels, new Span<byte>(_wav, _wavLength));
         }
         fixed (byte* ext = ".wav\0"u8)
             return Raylib.LoadMusicStreamFromMemory((sbyte*)ext, _wav, _wavLength);

@@ -26,7 +26,20 @@ public static class WavFile
     /// <summary>Writes the WAV image of interleaved float samples into <paramref name="into"/> (at least <see cref="ImageSize"/> bytes).</summary>
     public static void Encode(ReadOnlySpan<float> samples, int sampleRate, int channels, Span<byte> into)
     {
-        int dataBytes = samples.Length * 2;
+        var data = WriteHeader(samples.Length, sampleRate, channels, into);
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], ToPcm16(samples[i]));
+    }
+
+    /// <summary>Writes the WAV image of interleaved 16-bit samples into <paramref name="into"/> (at least <see cref="ImageSize"/> bytes).</summary>
+    public static void Encode(ReadOnlySpan<short> samples, int sampleRate, int channels, Span<byte> into)
+    {
+        var data = WriteHeader(samples.Length, sampleRate, channels, into);
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], samples[i]);
+    }
+
+    private static Span<byte> WriteHeader(int sampleCount, int sampleRate, int channels, Span<byte> into)
+    {
+        int dataBytes = sampleCount * 2;
         "RIFF"u8.CopyTo(into);
         BinaryPrimitives.WriteInt32LittleEndian(into[4..], 36 + dataBytes);
         "WAVE"u8.CopyTo(into[8..]);
@@ -40,8 +53,7 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(into[34..], 16);
         "data"u8.CopyTo(into[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(into[40..], dataBytes);
-        var data = into[HeaderBytes..];
-        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], ToPcm16(samples[i]));
+        return into[HeaderBytes..];
     }
 
     public static byte[] Encode(ReadOnlySpan<float> samples, int sampleRate, int channels)

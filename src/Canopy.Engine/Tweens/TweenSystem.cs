@@ -29,6 +29,9 @@ public sealed class TweenSystem : WorldSystem
 
     // ---- Starting ----
 
+    // Kept out of Start: a lambda there would make every start allocate the captured variable's closure.
+    private static Action<float> IgnoringValue(Action a) => _ => a();
+
     internal TweenHandle Start(TweenKind kind, GameObject target, TweenArgs args, Action? onComplete, Action<float>? onUpdate)
     {
         var r = _pool.Count > 0 ? _pool.Pop() : new TweenRun();
@@ -73,7 +76,7 @@ public sealed class TweenSystem : WorldSystem
         {
             case string name when name.Length > 0: r.onUpdate = name; break;
             case Action<float> f: r.onUpdateAction = f; break;
-            case Action a: r.onUpdateAction = _ => a(); break;
+            case Action a: r.onUpdateAction = IgnoringValue(a); break;
         }
         if (onUpdate != null) r.onUpdateAction = onUpdate;
         r.onUpdateTarget = args.Object("onupdatetarget");

@@ -8,6 +8,7 @@ namespace Canopy.Game;
 /// <summary>
 /// Lays the sky bonus's coins: fourteen rows of five, 7 apart, rows 35 apart from 35 ahead of the
 /// runner, each row in a lane drawn at random but never two lanes over from the previous row.
+/// The coins are copied from the template once and laid again on every later bonus.
 /// </summary>
 public class coins : Behaviour
 {
@@ -22,6 +23,8 @@ public class coins : Behaviour
 
     /// <summary>x of the previous row.</summary>
     public float prinposo;
+
+    private readonly List<GameObject> _laid = new(Rows * PerRow);
 
     /// <summary>The bonus coins of the current world; null before one is created.</summary>
     public static coins? Instance => World.Current.Services.Get<Slot>().value;
@@ -40,12 +43,27 @@ public class coins : Behaviour
         var player = GameObject.Find(ObjectNames.Player);
         float z = player != null ? player.Transform.Position.Z : 0f;
         var parent = parentcoins != null ? parentcoins.Transform : null;
+        int k = 0;
         for (int i = 1; i <= Rows; i++)
         {
             float x = RowX(Rng.Range(-1.5f, 1.5f), prinposo);
-            for (int j = 0; j < PerRow; j++)
+            for (int j = 0; j < PerRow; j++, k++)
             {
-                var coin = Instantiate(coinss, new Vector3(x, PowerupController.SkyHeight, z + 35f * i + 7f * j), Quaternion.Identity, parent);
+                var at = new Vector3(x, PowerupController.SkyHeight, z + 35f * i + 7f * j);
+                GameObject coin;
+                if (k < _laid.Count && _laid[k].IsAlive)
+                {
+                    coin = _laid[k];
+                    var t = coin.Transform;
+                    if (t.Parent != parent) t.SetParent(parent, false);
+                    t.Position = at;
+                    t.Rotation = Quaternion.Identity;
+                }
+                else
+                {
+                    coin = Instantiate(coinss, at, Quaternion.Identity, parent);
+                    if (k < _laid.Count) _laid[k] = coin; else _laid.Add(coin);
+                }
                 if (!coin.ActiveSelf) coin.SetActive(true);
             }
             prinposo = x;
@@ -63,11 +81,18 @@ public class coins : Behaviour
         return MathF.Abs(x - previousX) > 6f ? 0f : x;
     }
 
-    /// <summary>Removes the bonus coins once the bonus is over.</summary>
+    /// <summary>
+    /// Puts the bonus coins away once the bonus is over, kept for the next bonus: hidden and moved
+    /// out of the rows' parent, so that a coin still flying to the magnet is no longer its flight's.
+    /// </summary>
     internal void Clear()
     {
-        if (parentcoins == null) return;
-        foreach (var child in parentcoins.Transform.Children) Destroy(child.GameObject);
+        foreach (var coin in _laid)
+        {
+            if (!coin.IsAlive) continue;
+            if (coin.ActiveSelf) coin.SetActive(false);
+            if (coin.Transform.Parent != Transform) coin.Transform.SetParent(Transform, false);
+        }
     }
 
     internal sealed class Slot

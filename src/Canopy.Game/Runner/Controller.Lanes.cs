@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Canopy.Engine;
@@ -132,24 +133,33 @@ public partial class Controller
         trackMovementLast = movement;
         int newIndex = Math.Clamp(trackIndexTarget + movement, -1, 1);
 
-        var move = new LaneMove(this)
-        {
-            startPosition = trackIndexPosition,
-            startX = playerX,
-            startRotation = characterRotation,
-            endX = GetTrackX(newIndex),
-            newIndex = newIndex,
-            sign = newIndex - trackIndexTarget >= 0 ? 1f : -1f,
-        };
+        var move = FreeLaneMove();
+        move.startPosition = trackIndexPosition;
+        move.startX = playerX;
+        move.startRotation = characterRotation;
+        move.endX = GetTrackX(newIndex);
+        move.newIndex = newIndex;
+        move.sign = newIndex - trackIndexTarget >= 0 ? 1f : -1f;
 
         if (movement == 1) PlaySound(SoundNames.PlayerRight);
         else if (movement == -1) PlaySound(SoundNames.PlayerLeft);
 
         trackIndexTarget = newIndex;
         float d = MathF.Abs(newIndex - move.startPosition) * duration;
-        coroutine = StartCoroutine(ShortTween.Play(d, move.Step));
+        move.tween = ShortTween.Replay(move.tween, d, move.Step);
+        coroutine = move.handle = StartCoroutine(move.tween);
         trackIndex = newIndex;
         trackMovement = 0;
+    }
+
+    /// <summary>A lane move whose sequence has ended or been stopped, or a new one; a run needs only a few.</summary>
+    private LaneMove FreeLaneMove()
+    {
+        foreach (var m in laneMoves)
+            if (m.handle == null || !m.handle.IsRunning) return m;
+        var move = new LaneMove(this);
+        laneMoves.Add(move);
+        return move;
     }
 
     /// <summary>Moves back one lane against the last movement; bound in the scene.</summary>
@@ -162,13 +172,17 @@ public partial class Controller
         return y * y * (3f - 2f * y);
     }
 
-    /// <summary>The start values of one lane change and the step its value tween calls every frame.</summary>
+    [NonCopied] private readonly List<LaneMove> laneMoves = new(2);
+
+    /// <summary>The start values of one lane change and the step its value tween calls every frame; kept for later lane changes.</summary>
     private sealed class LaneMove
     {
         private readonly Controller _runner;
         public float startPosition, startX, startRotation, endX, sign;
         public int newIndex;
         public readonly Action<float> Step;
+        public IEnumerator? tween;
+        public Coroutine? handle;
 
         public LaneMove(Controller runner)
         {

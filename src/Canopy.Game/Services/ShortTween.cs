@@ -16,12 +16,23 @@ public static class ShortTween
     /// <summary>Reports the normalised progress from 0 to 1.</summary>
     public static IEnumerator Play(float duration, Action<float> callback) => Play(duration, 0f, 1f, callback);
 
+    /// <summary>
+    /// Like <see cref="Play(float, Action{float})"/>, but made from <paramref name="used"/> when that
+    /// is a sequence of this kind that has ended or will not be stepped again (its own sequence stopped).
+    /// </summary>
+    public static IEnumerator Replay(IEnumerator? used, float duration, Action<float> callback)
+    {
+        if (used is not Sequence s) return Play(duration, callback);
+        s.Restart(duration, 0f, 1f, callback);
+        return s;
+    }
+
     private sealed class Sequence(float duration, float startValue, float endValue, Action<float> callback) : IEnumerator
     {
-        private readonly float duration = duration;
-        private readonly float startValue = startValue;
-        private readonly float endValue = endValue;
-        private readonly Action<float> callback = callback;
+        private float duration = duration;
+        private float startValue = startValue;
+        private float endValue = endValue;
+        private Action<float> callback = callback;
         private float end;
         private float durationInv;
         private float startMulDurationInv;
@@ -54,6 +65,15 @@ public static class ShortTween
         }
 
         public void Reset() => throw new NotSupportedException();
+
+        public void Restart(float newDuration, float newStart, float newEnd, Action<float> newCallback)
+        {
+            duration = newDuration;
+            startValue = newStart;
+            endValue = newEnd;
+            callback = newCallback;
+            started = finished = false;
+        }
 
         // The frame's game time, also when a step runs inside a physics step.
         private static float Now => (float)World.Current.GameTime;

@@ -34,7 +34,7 @@ public class SceneAudioTests
             Assert.Equal("Audio", item.audioSource.Transform.Parent!.GameObject.Name);
             Assert.Equal(bank[name].Loop, item.audioSource.Loop);
             Assert.Equal(bank[name].Volume, item.defaultVolume);
-            Assert.Same(bank[name].Samples, item.audioSource.Clip!.Samples);
+            Assert.Same(bank[name].Pcm16, item.audioSource.Clip!.Pcm16);
         }
         var all = audio.Groups.SelectMany(g => g).Select(i => i.ClipName).ToList();
         Assert.Equal(all.Count, all.Distinct().Count());

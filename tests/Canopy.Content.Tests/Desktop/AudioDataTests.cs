@@ -14,7 +14,26 @@ public sealed class AudioDataTests
     [InlineData(-7f, -32767)]
     [InlineData(float.NaN, 0)]
     [InlineData(0.5f, 16384)]
-    public void Float_samples_become_16_bit(float v, short expected) => Assert.Equal(expected, WavFile.ToPcm16(v));
+    public void Float_samples_become_16_bit(float v, short expected)
+    {
+        Assert.Equal(expected, WavFile.ToPcm16(v));
+        Assert.Equal(expected, Canopy.Content.Sounds.PackedSound.ToPcm16(v)); // the bank packs its sounds the same way
+    }
+
+    [Fact]
+    public void A_clip_kept_as_16_bit_gives_the_same_wav_image_as_its_floats()
+    {
+        float[] floats = [0f, 0.25f, -0.5f, 1f, -1f, 0.123f];
+        short[] pcm = Array.ConvertAll(floats, WavFile.ToPcm16);
+        var fromFloats = new byte[WavFile.ImageSize(floats.Length)];
+        var fromPcm = new byte[WavFile.ImageSize(pcm.Length)];
+        WavFile.Encode(floats, 44100, 1, fromFloats);
+        WavFile.Encode(pcm, 44100, 1, fromPcm);
+        Assert.Equal(fromFloats, fromPcm);
+        var clip = new Canopy.Engine.AudioClip("c", 44100, 2, pcm);
+        Assert.Equal(3, clip.Frames);
+        Assert.Empty(clip.Samples);
+    }
 
     [Fact]
     public void The_wav_image_is_what_raylib_reads_back()

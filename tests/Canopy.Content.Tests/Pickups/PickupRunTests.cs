@@ -98,5 +98,16 @@ public sealed class PickupRunTests
         Assert.Equal(0, rows.ChildCount);
         scene.Host.RunFor(5f);
         Assert.True(generator.SegmentsLaid > laid, "the track is not laid on");
+
+        // The next bonus lays the same coins again, ahead of the runner where it now is.
+        float z = scene.Player.Transform.Position.Z;
+        powerups.dobomb1collected();
+        Assert.Equal(70, rows.ChildCount);
+        Assert.All(rows.Children, c =>
+        {
+            Assert.True(c.GameObject.ActiveSelf);
+            Assert.Equal(1000f, c.Position.Y);
+            Assert.True(c.Position.Z > z + 30f);
+        });
     }
 }

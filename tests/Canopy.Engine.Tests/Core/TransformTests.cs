@@ -191,4 +191,23 @@ public class TransformTests
         child.Rotate(90, 0, 0);
         Approx.Equal(-Vector3.UnitY, child.Forward);
     }
+
+    [Theory]
+    [InlineData("a", "a")]
+    [InlineData("a/b", "b")]
+    [InlineData("a//b/", "b")]   // empty parts are skipped
+    [InlineData("/a/b", "b")]
+    [InlineData("", "root")]
+    [InlineData("a/c", null)]
+    [InlineData("b", null)]      // only a direct child matches the first part
+    [InlineData("a/bb", null)]   // names match whole
+    [InlineData("A/b", null)]    // and by case
+    public void Find_walks_a_slash_separated_path_of_child_names(string path, string? found)
+    {
+        using var host = new HeadlessHost();
+        var root = Make("root");
+        var a = Make("a", root);
+        Make("b", a);
+        Assert.Equal(found, root.Find(path)?.GameObject.Name);
+    }
 }

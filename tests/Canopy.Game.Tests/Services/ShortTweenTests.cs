@@ -107,4 +107,26 @@ public class ShortTweenTests : IDisposable
         Assert.Equal(count, values.Count);
         Assert.True(values[^1] < 1f);
     }
+
+    [Fact]
+    public void A_replayed_sequence_starts_afresh_from_zero_after_being_stopped_and_reaches_one()
+    {
+        var first = new List<float>();
+        var tween = ShortTween.Play(1f, first.Add);
+        var handle = _runner.StartCoroutine(tween);
+        _host.RunFrames(3);
+        _runner.StopCoroutine(handle);
+
+        var values = new List<float>();
+        var again = ShortTween.Replay(tween, 0.1f, values.Add);
+        Assert.Same(tween, again);
+        handle = _runner.StartCoroutine(again);
+        _host.RunFrames(10);
+        Assert.False(handle.IsRunning);
+        Assert.Equal(0f, values[0], 4);
+        Assert.Equal(1f, values[^1]);
+        Assert.Equal(4, first.Count); // the stopped one heard nothing more
+
+        Assert.NotSame(tween, ShortTween.Replay(null, 0.1f, values.Add));
+    }
 }

@@ -32,7 +32,7 @@ public static partial class MainScene
         foreach (var sound in SoundLibrary.Sounds)
         {
             var source = roots[(int)sound.Group].AddComponent<AudioSource>();
-            source.Clip = new AudioClip(sound.Name, sound.SampleRate, 1, sound.Samples);
+            source.Clip = new AudioClip(sound.Name, sound.SampleRate, 1, sound.Pcm16);
             source.Loop = sound.Loop;
             source.Volume = sound.Volume;
         }

@@ -36,6 +36,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
     private float _menuSince = float.NaN;
     private Key _pending;
     private RunnerEnvelope _envelope = RunnerEnvelope.Default;
+    private (float, float, float, float)? _envelopeOf;
     private LaneSearch? _search;
     private bool _modelRead;
     private readonly TrackLaneModel _model = new(0f);
@@ -154,7 +155,8 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
         // The lane model and the search's index are read again, into the storage they have, only when the laid track changes; a new speed only re-times them.
         if (!_modelRead || trackEnd != _modelTrackEnd || z < _modelOrigin)
         {
-            _envelope = RunnerEnvelope.From(runner);
+            var shape = (runner.gravity, runner.jumpHeight, runner.laneChangeTime, runner.trackSpacing);
+            if (shape != _envelopeOf) { _envelope = RunnerEnvelope.From(runner); _envelopeOf = shape; } // read again only when the runner changes
             _modelOrigin = MathF.Floor(z);
             _modelTrackEnd = trackEnd;
             _modelRead = LiveTrack.Model(tracksRoot, _modelOrigin, _envelope, _model, _segments);

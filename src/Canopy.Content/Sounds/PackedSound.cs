@@ -1,0 +1,21 @@
+using System;
+
+namespace Canopy.Content.Sounds;
+
+/// <summary>
+/// A rendered sound as the game keeps it: 16-bit mono samples (half the memory of the floats it
+/// was rendered as), with the settings the scene gives its audio source.
+/// </summary>
+public sealed record PackedSound(string Name, SoundGroup Group, int SampleRate, short[] Pcm16, bool Loop, float Volume)
+{
+    /// <summary>The sound rounded to 16 bits (clipped to -1..1; a sample that is not a number becomes silence).</summary>
+    public static PackedSound From(SynthSound sound)
+    {
+        var src = sound.Samples;
+        var pcm = new short[src.Length];
+        for (int i = 0; i < src.Length; i++) pcm[i] = ToPcm16(src[i]);
+        return new PackedSound(sound.Name, sound.Group, sound.SampleRate, pcm, sound.Loop, sound.Volume);
+    }
+
+    public static short ToPcm16(float v) => float.IsNaN(v) ? (short)0 : (short)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f);
+}
