@@ -241,17 +241,15 @@ public static partial class MainScene
     /// </summary>
     private static void BindScoreFlow(MainSceneContext ctx, Achievements achievements, ScoreBoard board, GameObject hud, GameObject panel)
     {
-        var opening = StateNamed(ctx, GameGlobals.OpeningSceneStateName);
-        var running = StateNamed(ctx, GameGlobals.GameRunningStateName);
         var audio = ctx.Globals.GetComponent<AudioController>();
         var flow = new StateFlow(ctx, ctx.GameStates);
 
-        AddActions(opening,
+        AppendToState(ctx, GameGlobals.OpeningSceneStateName,
             Bind.Show(panel, false),
             Bind.Show(hud, false),
             Bind.Call(achievements, nameof(Achievements.Reset)),
             Bind.Call(board, nameof(ScoreBoard.RefreshScore)));
-        AddActions(running, Bind.Show(hud, true));
+        AppendToState(ctx, GameGlobals.GameRunningStateName, Bind.Show(hud, true));
 
         flow.State(ScorePanelStateName,
             Bind.Show(hud, false),
@@ -260,17 +258,6 @@ public static partial class MainScene
             Bind.Call(achievements, nameof(Achievements.startCountDownScore)),
             Bind.Call(audio, nameof(AudioController.stopSound), SoundNames.MusicGameLoop, true),
             Bind.Call(audio, nameof(AudioController.playSound), Achievements.ScoreMusic, false));
-    }
-
-    private static GameState StateNamed(MainSceneContext ctx, string name) =>
-        ctx.Get(name).GetComponent<GameState>() ?? throw new InvalidOperationException($"'{name}' is not a game state.");
-
-    private static void AddActions(GameState state, params QuarvelEvent?[] actions)
-    {
-        state.Events ??= new QuarvelEventList();
-        state.Events.List ??= new List<QuarvelEvent>();
-        foreach (var a in actions)
-            if (a != null) state.Events.List.Add(a);
     }
 
     // ---- Widget makers ----

@@ -86,7 +86,7 @@ public static partial class MainScene
     {
         var menu = ctx.OpeningMenu;
         var mainCamera = ctx.Camera != null ? ctx.Camera.GetComponent<Camera>() : null;
-        var opening = ctx.Get(GameGlobals.OpeningSceneStateName).GetComponent<GameState>();
+        var opening = StateNamed(ctx, GameGlobals.OpeningSceneStateName);
         var flow = new StateFlow(ctx, ctx.GameStates);
 
         var inShop = flow.State(ShopStateName,

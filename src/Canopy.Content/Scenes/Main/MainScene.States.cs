@@ -73,13 +73,19 @@ public static partial class MainScene
     }
 
     /// <summary>Adds an action at the end of a state's list; the state and the action's target must exist.</summary>
-    private static void AppendToState(MainSceneContext ctx, string stateName, QuarvelEvent? action)
+    private static void AppendToState(MainSceneContext ctx, string stateName, params QuarvelEvent?[] actions)
     {
-        var state = ctx.Named.GetValueOrDefault(stateName)?.GetComponent<GameState>()
-            ?? throw new InvalidOperationException($"The scene has no game state '{stateName}'.");
+        var state = StateNamed(ctx, stateName);
         var events = state.Events ??= new QuarvelEventList();
-        (events.List ??= new List<QuarvelEvent>()).Add(action ?? throw new InvalidOperationException($"A binding added to '{stateName}' has no target."));
+        var list = events.List ??= new List<QuarvelEvent>();
+        foreach (var action in actions)
+            list.Add(action ?? throw new InvalidOperationException($"A binding added to '{stateName}' has no target."));
     }
+
+    /// <summary>The game state made under the name; the state must exist.</summary>
+    private static GameState StateNamed(MainSceneContext ctx, string name) =>
+        ctx.Named.GetValueOrDefault(name)?.GetComponent<GameState>()
+            ?? throw new InvalidOperationException($"The scene has no game state '{name}'.");
 
     /// <summary>Makes state objects under one root (each also shared by its name) and gives buttons their bindings.</summary>
     private sealed class StateFlow(MainSceneContext ctx, GameObject root)
