@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Canopy.Content.Tests.Flow;
 using Canopy.Engine;
 using Canopy.Game;
@@ -100,33 +99,18 @@ public sealed class NoNetworkTests
         string dir = Directory.CreateTempSubdirectory("canopy-net-").FullName;
         try
         {
-            string program = Path.Combine(AppContext.BaseDirectory, "Canopy.dll");
-            var start = new ProcessStartInfo("dotnet")
+            using var process = Desktop.ProgramProcess.Start("--headless", "--seconds", "100000", "--autoplay", "--mute", "--settings", Path.Combine(dir, "settings.json"));
+            var inet = new HashSet<string>();
+            var seen = new HashSet<string>();
+            var deadline = DateTime.UtcNow.AddSeconds(6);
+            while (DateTime.UtcNow < deadline && !process.HasExited)
             {
-                ArgumentList = { program, "--headless", "--seconds", "100000", "--autoplay", "--mute", "--settings", Path.Combine(dir, "settings.json") },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            };
-            using var process = Process.Start(start)!;
-            try
-            {
-                var inet = new HashSet<string>();
-                var seen = new HashSet<string>();
-                var deadline = DateTime.UtcNow.AddSeconds(6);
-                while (DateTime.UtcNow < deadline && !process.HasExited)
-                {
-                    foreach (var inode in SocketInodes(process.Id)) seen.Add(inode);
-                    inet.UnionWith(InternetSocketInodes());
-                    Thread.Sleep(100);
-                }
-                if (process.HasExited) Assert.Fail("the game ended early: " + process.StandardError.ReadToEnd());
-                Assert.Empty(seen.Intersect(inet));
+                foreach (var inode in SocketInodes(process.Id)) seen.Add(inode);
+                inet.UnionWith(InternetSocketInodes());
+                Thread.Sleep(100);
             }
-            finally
-            {
-                if (!process.HasExited) process.Kill(entireProcessTree: true);
-                process.WaitForExit();
-            }
+            if (process.HasExited) Assert.Fail("the game ended early: " + process.Errors);
+            Assert.Empty(seen.Intersect(inet));
         }
         finally
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Canopy.Desktop;
 using Canopy.Engine;
 using Canopy.Game;
@@ -52,24 +51,10 @@ public sealed class KilledProgramTests : IDisposable
     /// <summary>Runs the program headless with the built-in player on the file and kills it after the delay.</summary>
     private static void KillAfter(string settingsFile, int milliseconds)
     {
-        string program = typeof(GameSession).Assembly.Location;
-        string host = Environment.ProcessPath is { } p && Path.GetFileNameWithoutExtension(p) == "dotnet" ? p : "dotnet";
-        var start = new ProcessStartInfo(host)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { program, "--headless", "--autoplay", "--mute", "--seed", "5", "--seconds", "100000", "--settings", settingsFile })
-            start.ArgumentList.Add(arg);
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
-        child.OutputDataReceived += (_, _) => { };
-        child.ErrorDataReceived += (_, _) => { };
-        child.BeginOutputReadLine();
-        child.BeginErrorReadLine();
+        using var child = ProgramProcess.Start("--headless", "--autoplay", "--mute", "--seed", "5", "--seconds", "100000", "--settings", settingsFile);
         Thread.Sleep(milliseconds);
-        Assert.False(child.HasExited, $"the program ended on its own before {milliseconds} ms (exit code {(child.HasExited ? child.ExitCode : 0)})");
-        child.Kill(entireProcessTree: true);
-        Assert.True(child.WaitForExit(10_000), "the killed program did not go away");
+        Assert.False(child.HasExited, $"the program ended on its own before {milliseconds} ms: {child.Errors}");
+        child.KillHard();
+        child.WaitForExit(TimeSpan.FromSeconds(10));
     }
 }

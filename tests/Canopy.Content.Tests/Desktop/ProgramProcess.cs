@@ -63,6 +63,8 @@ public sealed class ProgramProcess : IDisposable
 
     public int Id => _p.Id;
 
+    public bool HasExited => _p.HasExited;
+
     public string Output { get { lock (_out) return _out.ToString(); } }
 
     public string Errors { get { lock (_err) return _err.ToString(); } }

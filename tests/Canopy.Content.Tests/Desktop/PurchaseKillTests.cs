@@ -17,17 +17,7 @@ public sealed class PurchaseKillTests : IDisposable
         string script = Path.Combine(_dir, "buy.txt");
         // Menu: Up to Shop, Enter; shop: Right to the second character, Enter; question: Left to Yes, Enter.
         File.WriteAllLines(script, ["1.0 key Up", "1.2 key Enter", "2.0 key Right", "2.2 key Enter", "3.0 key Left", "3.2 key Enter"]);
-        string program = Path.Combine(AppContext.BaseDirectory, "Canopy.dll");
-        Assert.True(File.Exists(program), program);
-
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { program, "--headless", "--mute", "--seed", "1", "--settings", settings, "--input", script, "--seconds", "100000" })
-            start.ArgumentList.Add(a);
-        using var child = Process.Start(start)!;
-        child.OutputDataReceived += (_, _) => { };
-        child.ErrorDataReceived += (_, _) => { };
-        child.BeginOutputReadLine();
-        child.BeginErrorReadLine();
+        using var child = ProgramProcess.Start("--headless", "--mute", "--seed", "1", "--settings", settings, "--input", script, "--seconds", "100000");
 
         Dictionary<string, int>? seen = null;
         var clock = Stopwatch.StartNew();
@@ -42,8 +32,8 @@ public sealed class PurchaseKillTests : IDisposable
         }
         finally
         {
-            if (!child.HasExited) child.Kill(entireProcessTree: true);
-            child.WaitForExit();
+            child.KillHard();
+            child.WaitForExit(TimeSpan.FromSeconds(10));
         }
 
         Assert.True(seen != null, "the purchase never reached the settings file");
