@@ -50,88 +50,18 @@ public sealed class BendShader : IDisposable
         }
         """;
 
-    public static string VertexSource(WorldShaderKind kind)
-    {
-        bool instanced = kind == WorldShaderKind.Instanced, textured = kind == WorldShaderKind.Textured;
-        return $$"""
-            #version 330
-            in vec3 vertexPosition;
-            in vec3 vertexNormal;
-            in vec4 vertexColor;
-            {{(textured ? "in vec2 vertexTexCoord;" : "")}}
-            {{(instanced ? "in mat4 instanceTransform;      // per instance, raylib-convention model matrix" : "uniform mat4 matModel;\nuniform mat4 matNormal;")}}
-            uniform mat4 matView;
-            uniform mat4 matProjection;
-
-            {{BendGlsl}}
-
-            out vec3 fragNormal;
-            out vec4 fragColor;
-            out float fragDist;
-            out vec3 fragWorld;
-            out float fragHeight;
-            {{(textured ? "out vec2 fragTexCoord;" : "")}}
-
-            void main()
-            {
-                vec3 world = ({{(instanced ? "instanceTransform" : "matModel")}} * vec4(vertexPosition, 1.0)).xyz;
-                vec3 bent = bendWorld(world);
-                fragNormal = {{(instanced ? "mat3(instanceTransform)" : "mat3(matNormal)")}} * vertexNormal;
-                fragColor = vertexColor;
-                fragDist = length(bent - camPos);
-                fragWorld = bent;
-                fragHeight = world.y;
-                {{(textured ? "fragTexCoord = vertexTexCoord;" : "")}}
-                gl_Position = matProjection * matView * vec4(bent, 1.0);
-            }
-            """;
-    }
-
-    public static string FragmentSource(WorldShaderKind kind)
-    {
-        bool textured = kind == WorldShaderKind.Textured;
-        return $$"""
-            #version 330
-            in vec3 fragNormal;
-            in vec4 fragColor;
-            in float fragDist;
-            in vec3 fragWorld;
-            in float fragHeight;
-            {{(textured ? "in vec2 fragTexCoord;\nuniform sampler2D texture0;" : "")}}
-
-            uniform vec4 colDiffuse;        // material colour (the renderer's tint), set by raylib
-            uniform int unlit;              // 1: no lighting
-            uniform vec3 lightDir;          // direction the light travels
-            uniform vec3 lightColor;
-            uniform vec3 ambientColor;
-            uniform int fogMode;            // 0 off, 1 linear, 2 exp, 3 exp2
-            uniform vec3 fogColor;
-            uniform float fogStart;
-            uniform float fogEnd;
-            uniform float fogDensity;
-            uniform vec3 camPos;
-
-            {{Shading.Glsl}}
-
-            out vec4 finalColor;
-
-            void main()
-            {
-                vec4 base = fragColor * colDiffuse;
-                {{(textured ? "base *= texture(texture0, fragTexCoord);\n    if (base.a < 0.01) discard;" : "")}}
-                vec3 lit = base.rgb;
-                if (unlit == 0)
-                {
-                    lit = shadeWorld(base.rgb, normalize(fragNormal), fragWorld, fragHeight, camPos, lightDir, lightColor, ambientColor);
-                }
-                float f = 0.0;
-                if (fogMode == 1) f = clamp((fragDist - fogStart) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
-                else if (fogMode == 2) f = 1.0 - exp(-fogDensity * fragDist);
-                else if (fogMode == 3) { float e = fogDensity * fragDist; f = 1.0 - exp(-e * e); }
-                finalColor = vec4(mix(lit, fogColor, f), base.a);
-            }
-            """;
-    }
+    private const string Uniforms = """
+        uniform vec4 colDiffuse;        // material colour (the renderer's tint), set by raylib
+        uniform int unlit;              // 1: no lighting
+        uniform vec3 lightDir;          // direction the light travels
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform int fogMode;            // 0 off, 1 linear, 2 exp, 3 exp2
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform float fogDensity;
+        """;
 
     private readonly int _camPos, _bendOffset, _bendX, _bendY, _bendZ, _bendBias, _unlit;
     private readonly int _lightDir, _lightColor, _ambient, _fogMode, _fogColor, _fogStart, _fogEnd, _fogDensity;
@@ -166,6 +96,64 @@ public sealed class BendShader : IDisposable
         Material m = Raylib.LoadMaterialDefault();
         m.Shader = shader;
         Material = m;
+    }
+
+    // The faces are flat and small, so a colour lit and fogged at the corners and blended across
+    // the face looks like one worked out per pixel: the fragment shader only passes the colour on,
+    // and a software rasteriser (which shades several times as many pixels as it has corners) sets
+    // up and blends one varying instead of five.
+    public static string VertexSource(WorldShaderKind kind)
+    {
+        bool instanced = kind == WorldShaderKind.Instanced, textured = kind == WorldShaderKind.Textured;
+        return $$"""
+            #version 330
+            in vec3 vertexPosition;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            {{(textured ? "in vec2 vertexTexCoord;" : "")}}
+            {{(instanced ? "in mat4 instanceTransform;      // per instance, raylib-convention model matrix" : "uniform mat4 matModel;\nuniform mat4 matNormal;")}}
+            uniform mat4 matView;
+            uniform mat4 matProjection;
+            {{BendGlsl}}
+            {{Uniforms}}
+            {{Shading.Glsl}}
+            out vec4 fragColor;
+            {{(textured ? "out vec2 fragTexCoord;\nout float fragFog;" : "")}}
+            void main()
+            {
+                vec3 world = ({{(instanced ? "instanceTransform" : "matModel")}} * vec4(vertexPosition, 1.0)).xyz;
+                vec3 bent = bendWorld(world);
+                vec4 base = vertexColor * colDiffuse;
+                vec3 lit = base.rgb;
+                if (unlit == 0)
+                {
+                    vec3 n = normalize({{(instanced ? "mat3(instanceTransform)" : "mat3(matNormal)")}} * vertexNormal);
+                    lit = shadeWorld(base.rgb, n, bent, world.y, camPos, lightDir, lightColor, ambientColor);
+                }
+                float dist = length(bent - camPos);
+                float f = 0.0;
+                if (fogMode == 1) f = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
+                else if (fogMode == 2) f = 1.0 - exp(-fogDensity * dist);
+                else if (fogMode == 3) { float e = fogDensity * dist; f = 1.0 - exp(-e * e); }
+                {{(textured ? "fragColor = vec4(lit, base.a);\n    fragFog = f;\n    fragTexCoord = vertexTexCoord;" : "fragColor = vec4(mix(lit, fogColor, f), base.a);")}}
+                gl_Position = matProjection * matView * vec4(bent, 1.0);
+            }
+            """;
+    }
+
+    public static string FragmentSource(WorldShaderKind kind)
+    {
+        bool textured = kind == WorldShaderKind.Textured;
+        return $$"""
+            #version 330
+            in vec4 fragColor;
+            {{(textured ? "in vec2 fragTexCoord;\nin float fragFog;\nuniform sampler2D texture0;\nuniform vec3 fogColor;" : "")}}
+            out vec4 finalColor;
+            void main()
+            {
+                {{(textured ? "vec4 c = fragColor * texture(texture0, fragTexCoord);\n    if (c.a < 0.01) discard;\n    finalColor = vec4(mix(c.rgb, fogColor, fragFog), c.a);" : "finalColor = fragColor;")}}
+            }
+            """;
     }
 
     public static unsafe BendShader Load(WorldShaderKind kind)

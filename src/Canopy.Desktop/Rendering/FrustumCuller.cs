@@ -50,6 +50,13 @@ public sealed class FrustumCuller
 
     public bool IsVisible(in Aabb worldBounds) => IsVisible(worldBounds, out _);
 
+    /// <summary>From the camera to the nearest point of the box after bending.</summary>
+    public float DistanceTo(in Aabb worldBounds)
+    {
+        Aabb b = Bent(worldBounds, _camera, _bend);
+        return Vector3.Distance(Vector3.Clamp(_camera, b.Min, b.Max), _camera);
+    }
+
     /// <summary>Is any of the box on screen and within the draw distance? <paramref name="distance"/> is to its nearest point.</summary>
     public bool IsVisible(in Aabb worldBounds, out float distance)
     {

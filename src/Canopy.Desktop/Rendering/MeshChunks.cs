@@ -12,14 +12,21 @@ public static class MeshChunks
 {
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    public static List<MeshChunk> Split(int vertexCount, ReadOnlySpan<int> triangles, out int skippedTriangles, int maxVertices = MaxVertices)
+    public static List<MeshChunk> Split(int vertexCount, ReadOnlySpan<int> triangles, out int skippedTriangles, int maxVertices = MaxVertices) =>
+        Split(vertexCount, triangles, compact: false, out skippedTriangles, maxVertices);
+
+    /// <summary>
+    /// As <see cref="Split(int, ReadOnlySpan{int}, out int, int)"/>; when <paramref name="compact"/>,
+    /// chunks hold only the vertices their triangles use (for a part of a mesh's triangles).
+    /// </summary>
+    public static List<MeshChunk> Split(int vertexCount, ReadOnlySpan<int> triangles, bool compact, out int skippedTriangles, int maxVertices = MaxVertices)
     {
         if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices));
         var chunks = new List<MeshChunk>();
         skippedTriangles = 0;
         int usable = triangles.Length - triangles.Length % 3;
 
-        if (vertexCount <= maxVertices)
+        if (vertexCount <= maxVertices && !compact)
         {
             var all = new int[vertexCount];
             for (int i = 0; i < vertexCount; i++) all[i] = i;

@@ -5,17 +5,15 @@ using EngineMesh = Canopy.Engine.Mesh;
 namespace Canopy.Desktop.Rendering;
 
 /// <summary>
-/// What the renderer keeps for one engine mesh (in <see cref="EngineMesh.RendererData"/>): its chunks
-/// uploaded for DrawMesh and, once it repeats, a second upload for instanced drawing (raylib leaves
+/// What the renderer keeps for one engine mesh (in <see cref="EngineMesh.RendererData"/>): its
+/// tiles (the whole mesh, or a large mesh in grid squares; see <see cref="MeshTile"/>), each
+/// uploaded for DrawMesh and, once it repeats, a second time for instanced drawing (raylib leaves
 /// the instance attributes enabled on a vertex array, so the two must not share one), the version
-/// they were made from, and this frame's buckets of copies to draw.
+/// they were made from, and its lower levels of detail.
 /// </summary>
 public sealed class MeshEntry : IDisposable
 {
-    private readonly List<GpuMesh> _static = new();
-    private List<GpuMesh>? _instanced;
-    private List<MeshChunk>? _chunks;
-    private readonly List<InstanceBucket> _buckets = new();
+    private readonly List<MeshTile> _tiles = new();
 
     internal MeshEntry(SceneRenderer owner, EngineMesh mesh)
     {
@@ -31,7 +29,12 @@ public sealed class MeshEntry : IDisposable
 
     public Bounds LocalBounds { get; private set; }
 
-    public bool IsEmpty => _static.Count == 0;
+    public bool IsEmpty => _tiles.Count == 0;
+
+    /// <summary>The whole mesh in one tile (drawn and culled as one).</summary>
+    public bool IsWhole => _tiles.Count == 1 && _tiles[0].Key == MeshTile.Whole;
+
+    internal List<MeshTile> Tiles => _tiles;
 
     /// <summary>The low-detail version and the distance beyond which it is drawn, if any.</summary>
     public MeshEntry? LowDetail { get; internal set; }
@@ -52,14 +55,9 @@ public sealed class MeshEntry : IDisposable
         Release();
         Version = Source.Version;
         LocalBounds = BoundsOf(Source.Positions);
-        _chunks = MeshChunks.Split(Source.Positions.Length, Source.Triangles, out int skipped);
+        _tiles.AddRange(MeshTile.Build(Source, LocalBounds, out int skipped));
         TriangleCount = 0;
-        foreach (var c in _chunks)
-        {
-            _static.Add(GpuMesh.Upload(Source, c));
-            TriangleCount += c.Indices.Length / 3;
-        }
-        if (_static.Count == 0) _chunks = null;
+        foreach (var t in _tiles) TriangleCount += t.TriangleCount;
         return skipped;
     }
 
@@ -72,59 +70,16 @@ public sealed class MeshEntry : IDisposable
         return Bounds.FromMinMax(min, max);
     }
 
-    internal List<GpuMesh> StaticChunks => _static;
-
-    internal List<GpuMesh> InstancedChunks
-    {
-        get
-        {
-            if (_instanced == null)
-            {
-                _instanced = new List<GpuMesh>(_static.Count);
-                if (_chunks != null)
-                    foreach (var c in _chunks) _instanced.Add(GpuMesh.Upload(Source, c));
-            }
-            return _instanced;
-        }
-    }
-
-    /// <summary>This frame's bucket for copies with this look; a fresh bucket joins <paramref name="active"/>.</summary>
-    internal InstanceBucket Bucket(Canopy.Engine.Color tint, bool unlit, bool mirrored, long frame, List<InstanceBucket> active)
-    {
-        InstanceBucket? b = null;
-        for (int i = 0; i < _buckets.Count; i++)
-        {
-            var x = _buckets[i];
-            if (x.Unlit == unlit && x.Mirrored == mirrored && x.Tint == tint) { b = x; break; }
-        }
-        if (b == null)
-        {
-            b = new InstanceBucket(this, tint, unlit, mirrored);
-            _buckets.Add(b);
-        }
-        if (b.Frame != frame)
-        {
-            b.Frame = frame;
-            b.Count = 0;
-            active.Add(b);
-        }
-        return b;
-    }
-
     /// <summary>Forgets looks not used for a while (a tint animated through many values would pile up buckets).</summary>
     internal void TrimBuckets(long frame)
     {
-        for (int i = _buckets.Count - 1; i >= 0; i--)
-            if (frame - _buckets[i].Frame > 120) _buckets.RemoveAt(i);
+        foreach (var t in _tiles) t.TrimBuckets(frame);
     }
 
     private void Release()
     {
-        foreach (var g in _static) g.Dispose();
-        _static.Clear();
-        if (_instanced != null) foreach (var g in _instanced) g.Dispose();
-        _instanced = null;
-        _chunks = null;
+        foreach (var t in _tiles) t.Dispose();
+        _tiles.Clear();
     }
 
     public void Dispose()
@@ -135,18 +90,18 @@ public sealed class MeshEntry : IDisposable
     }
 }
 
-/// <summary>The copies of one mesh with one look (tint, lighting, mirroring) drawn this frame.</summary>
+/// <summary>The copies of one mesh tile with one look (tint, lighting, mirroring) drawn this frame.</summary>
 public sealed class InstanceBucket
 {
-    internal InstanceBucket(MeshEntry entry, Canopy.Engine.Color tint, bool unlit, bool mirrored)
+    internal InstanceBucket(MeshTile tile, Canopy.Engine.Color tint, bool unlit, bool mirrored)
     {
-        Entry = entry;
+        Tile = tile;
         Tint = tint;
         Unlit = unlit;
         Mirrored = mirrored;
     }
 
-    public MeshEntry Entry { get; }
+    public MeshTile Tile { get; }
 
     public Canopy.Engine.Color Tint { get; }
 
@@ -158,13 +113,17 @@ public sealed class InstanceBucket
 
     internal long Frame = -1;
 
+    /// <summary>How near the nearest copy is this frame (opaque buckets are drawn nearest first).</summary>
+    internal float Nearest = float.PositiveInfinity;
+
     /// <summary>raylib-convention model matrices; grows and is reused.</summary>
     internal Matrix4x4[] Transforms = new Matrix4x4[4];
 
     public int Count { get; internal set; }
 
-    internal void Add(in Matrix4x4 engineModel)
+    internal void Add(in Matrix4x4 engineModel, float distance)
     {
+        if (distance < Nearest) Nearest = distance;
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Transforms.Length * 2);
         Transforms[Count++] = EngineMatrix.ToRaylib(engineModel);
     }

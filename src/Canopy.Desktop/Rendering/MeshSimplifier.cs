@@ -15,14 +15,30 @@ public static class MeshSimplifier
     public const int MinTriangles = 120;
 
     /// <summary>
-    /// How far off the low-detail version stands in, and the size of its grid's cells there: a cell
-    /// of 1.2 units 150 units away is about 5 pixels of a 720-line picture, where the fog already
-    /// blurs it.
+    /// The levels of detail made for a mesh: beyond each distance, the version on a grid of that
+    /// cell size. A cell of 2 units 70 units away is about 10 pixels of a 720-line picture, where
+    /// the fog has begun; 4 units at 140 is as many, in thicker fog.
     /// </summary>
-    public const float Distance = 150f, CellSize = 1.2f;
+    public static readonly (float Distance, float CellSize)[] Levels = [(70f, 2f), (140f, 4f)];
 
-    /// <summary>The low-detail version, or null when it would not save at least a third of the triangles.</summary>
-    public static EngineMesh? Simplify(EngineMesh mesh) => Simplify(mesh, CellSize);
+    /// <summary>
+    /// The lower levels of detail of a mesh, each saving at least a third of the triangles of the
+    /// one before (none for a mesh that is small already).
+    /// </summary>
+    public static List<(EngineMesh Mesh, float Distance)> Chain(EngineMesh mesh)
+    {
+        var chain = new List<(EngineMesh, float)>();
+        int triangles = mesh.Triangles.Length / 3;
+        foreach (var (distance, cell) in Levels)
+        {
+            if (Simplify(mesh, cell) is not { } far) continue;
+            int count = far.Triangles.Length / 3;
+            if (count > triangles * 2 / 3) continue;
+            chain.Add((far, distance));
+            triangles = count;
+        }
+        return chain;
+    }
 
     public static EngineMesh? Simplify(EngineMesh mesh, float cell)
     {
@@ -93,7 +109,4 @@ public static class MeshSimplifier
 
     /// <summary>Which of the eight octants a normal points into.</summary>
     private static int Octant(Vector3 n) => (n.X < 0f ? 1 : 0) | (n.Y < 0f ? 2 : 0) | (n.Z < 0f ? 4 : 0);
-
-    /// <summary>The distance beyond which the low-detail version of a mesh this big stands in for it.</summary>
-    public static float DistanceFor(Bounds bounds) => Distance;
 }

@@ -111,6 +111,9 @@ public sealed class SceneRenderer : IDisposable
         Collect(render.RendererSpan);
         _shadows.Collect(world, render, this);
         if (DrawParticles) _particles.Collect(world, this);
+        // Opaque pieces nearest first, so hidden pixels fail the depth test before they are shaded;
+        // see-through ones farthest first, so they blend over what lies behind them.
+        _active.Sort(s_nearestFirst);
         DrawBuckets(translucent: false);
         DrawSprites(render.SpriteSpan);
         DrawBuckets(translucent: true);
@@ -129,15 +132,38 @@ public sealed class SceneRenderer : IDisposable
             var entry = Resolve(mesh);
             if (entry.IsEmpty) continue;
             Matrix4x4 m = _render!.DrawnMatrix(r.Transform);
-            var box = Aabb.Transform(entry.LocalBounds, m);
-            if (!_culler.IsVisible(box, out float distance)) { ObjectsCulled++; continue; }
-            if (entry.LowDetail != null && distance > entry.LowDetailDistance)
+            bool mirrored = Mirrors(m);
+            if (entry.LowDetail == null && entry.IsWhole)
             {
-                var low = Refreshed(entry.LowDetail);
-                if (!low.IsEmpty) { entry = low; LowDetailDrawn++; }
+                var box = Aabb.Transform(entry.LocalBounds, m);
+                if (!_culler.IsVisible(box, out float distance)) { ObjectsCulled++; continue; }
+                entry.Tiles[0].Bucket(r.Tint, r.Unlit, mirrored, _frame, _active).Add(m, distance);
+                ObjectsDrawn++;
+                continue;
             }
-            entry.Bucket(r.Tint, r.Unlit, Mirrors(m), _frame, _active).Add(m);
+            int drawn = 0, low = 0;
+            float nearer = 0f;
+            for (var level = entry; level != null; level = level.LowDetail)
+            {
+                if (!ReferenceEquals(level, entry)) Refreshed(level);
+                float farther = level.LowDetail != null ? level.LowDetailDistance : float.PositiveInfinity;
+                var tiles = level.Tiles;
+                for (int t = 0; t < tiles.Count; t++)
+                {
+                    var tile = tiles[t];
+                    // Every level measures a square from the same box, so exactly one of them draws it.
+                    float d = _culler.DistanceTo(Aabb.Transform(MeshTile.SquareBounds(tile.Key, entry.LocalBounds), m));
+                    if (d > farther || (d <= nearer && !ReferenceEquals(level, entry))) continue;
+                    if (!_culler.IsVisible(Aabb.Transform(tile.LocalBounds, m), out float distance)) continue;
+                    tile.Bucket(r.Tint, r.Unlit, mirrored, _frame, _active).Add(m, distance);
+                    drawn++;
+                    if (!ReferenceEquals(level, entry)) low++;
+                }
+                nearer = farther;
+            }
+            if (drawn == 0) { ObjectsCulled++; continue; }
             ObjectsDrawn++;
+            if (low > 0) LowDetailDrawn++;
         }
     }
 
@@ -146,9 +172,13 @@ public sealed class SceneRenderer : IDisposable
     {
         var entry = Resolve(mesh);
         if (entry.IsEmpty) return;
-        entry.Bucket(tint, unlit, Mirrors(m), _frame, _active).Add(m);
+        foreach (var tile in entry.Tiles) tile.Bucket(tint, unlit, Mirrors(m), _frame, _active).Add(m, 0f);
         ObjectsDrawn++;
     }
+
+    private static readonly Comparison<InstanceBucket> s_nearestFirst = (a, b) =>
+        a.Translucent != b.Translucent ? a.Translucent.CompareTo(b.Translucent)
+        : a.Translucent ? b.Nearest.CompareTo(a.Nearest) : a.Nearest.CompareTo(b.Nearest);
 
     private void DrawBuckets(bool translucent)
     {
@@ -162,17 +192,17 @@ public sealed class SceneRenderer : IDisposable
             {
                 _static.SetUnlit(b.Unlit);
                 _static.SetTint(tint);
-                var chunks = b.Entry.StaticChunks;
+                var chunks = b.Tile.StaticChunks;
                 for (int c = 0; c < chunks.Count; c++) { chunks[c].Draw(_static.Material, b.Transforms[0]); DrawCalls++; }
             }
             else
             {
                 _instanced.SetUnlit(b.Unlit);
                 _instanced.SetTint(tint);
-                var chunks = b.Entry.InstancedChunks;
+                var chunks = b.Tile.InstancedChunks;
                 for (int c = 0; c < chunks.Count; c++) { chunks[c].DrawInstanced(_instanced.Material, b.Transforms, b.Count); DrawCalls++; }
             }
-            TrianglesDrawn += (long)b.Entry.TriangleCount * b.Count;
+            TrianglesDrawn += (long)b.Tile.TriangleCount * b.Count;
         }
         SetMirrored(false);
     }
@@ -225,9 +255,13 @@ public sealed class SceneRenderer : IDisposable
         e = new MeshEntry(this, mesh);
         mesh.RendererData = e;
         _entries.Add(e);
-        if (MeshDetail.Get(mesh) is null && AutoLowDetail && MeshSimplifier.Simplify(mesh) is { } far)
+        if (MeshDetail.Get(mesh) is null && AutoLowDetail && MeshSimplifier.Chain(mesh) is { Count: > 0 } chain)
         {
-            MeshDetail.SetLowDetail(mesh, far, MeshSimplifier.DistanceFor(mesh.Bounds));
+            // Each level names the next (registered before it is resolved); the last names itself, so none is made from it.
+            var last = chain[^1].Mesh;
+            MeshDetail.SetLowDetail(last, last, float.PositiveInfinity);
+            for (int i = chain.Count - 1; i >= 0; i--)
+                MeshDetail.SetLowDetail(i == 0 ? mesh : chain[i - 1].Mesh, chain[i].Mesh, chain[i].Distance);
             e.AutoLowDetailVersion = mesh.Version;
         }
         if (MeshDetail.Get(mesh) is { } detail && !ReferenceEquals(detail.LowDetail, mesh))

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Canopy.Desktop.Rendering;
+using Canopy.Engine;
+
+namespace Canopy.Content.Tests.Desktop;
+
+public sealed class MeshTileTests
+{
+    private static Mesh Strip(float length)
+    {
+        // Bushes along both sides of a track, as a stretch of scenery is built.
+        var b = new MeshBuilder();
+        for (float z = 0f; z < length; z += 3f)
+            foreach (float x in new[] { -20f, -12f, 12f, 20f })
+                b.Sphere(new Vector3(x, 1f, z), 1.2f, new Color(0.2f, 0.6f, 0.2f), rings: 3, segments: 6);
+        return b.Build("strip");
+    }
+
+    [Fact]
+    public void A_long_mesh_is_cut_into_squares_that_hold_each_triangle_once_where_its_middle_lies()
+    {
+        var mesh = Strip(50f);
+        var valid = mesh.Triangles.Length / 3;
+        mesh.Triangles = [.. mesh.Triangles, 0, 1, mesh.Positions.Length]; // one broken triangle
+        var groups = MeshTile.Group(mesh, mesh.Bounds, out int skipped)!;
+        Assert.NotNull(groups);
+        Assert.Equal(1, skipped);
+        Assert.True(groups.Count >= 8, $"{groups.Count} squares");
+        Assert.Equal(valid, groups.Values.Sum(g => g.Count / 3));
+        var seen = new HashSet<(int, int, int)>();
+        foreach (var (key, list) in groups)
+        {
+            var square = MeshTile.SquareBounds(key, mesh.Bounds);
+            for (int t = 0; t < list.Count; t += 3)
+            {
+                Assert.True(seen.Add((list[t], list[t + 1], list[t + 2])));
+                var mid = (mesh.Positions[list[t]] + mesh.Positions[list[t + 1]] + mesh.Positions[list[t + 2]]) / 3f;
+                Assert.InRange(mid.X, square.Min.X, square.Max.X);
+                Assert.InRange(mid.Z, square.Min.Z, square.Max.Z);
+            }
+        }
+        // A part of the mesh goes to the card with only the vertices it uses.
+        var (_, first) = groups.First();
+        var chunk = Assert.Single(MeshChunks.Split(mesh.Positions.Length, first.ToArray(), compact: true, out _));
+        Assert.Equal(first.Distinct().Count(), chunk.Vertices.Length);
+    }
+
+    [Fact]
+    public void Small_or_sparse_meshes_are_drawn_whole()
+    {
+        var small = Strip(6f);                                                           // spans 40 across but few triangles
+        var box = new MeshBuilder().Box(Vector3.Zero, new Vector3(100f, 1f, 100f), new Color(1f, 1f, 1f)).Build("slab");
+        Assert.Null(MeshTile.Group(small, small.Bounds, out _));
+        Assert.Null(MeshTile.Group(box, box.Bounds, out _));
+    }
+
+    [Fact]
+    public void Every_level_of_detail_is_coarser_than_the_one_before_and_stands_further_off()
+    {
+        var mesh = Strip(50f);
+        var chain = MeshSimplifier.Chain(mesh);
+        Assert.Equal(MeshSimplifier.Levels.Length, chain.Count);
+        int before = mesh.TriangleCount;
+        float nearer = 0f;
+        foreach (var (far, distance) in chain)
+        {
+            Assert.True(far.TriangleCount <= before * 2 / 3, $"{far.TriangleCount} of {before}");
+            Assert.True(distance > nearer);
+            (before, nearer) = (far.TriangleCount, distance);
+        }
+        Assert.Empty(MeshSimplifier.Chain(new MeshBuilder().Box(Vector3.Zero, Vector3.One, new Color(1f, 1f, 1f)).Build("box")));
+    }
+}
