@@ -115,6 +115,8 @@ public sealed class WindowStats : IReportSection
         w.WriteBoolean("msaa", Msaa);
         w.WriteBoolean("fullscreen", Fullscreen);
         w.WriteBoolean("audioDevice", AudioDevice);
+        // The deepest the master bus's limiter has cut the mix, in dB (0: never touched).
+        if (AudioDevice) w.WriteNumber("limiterCutDb", Math.Round(-20.0 * Math.Log10(Math.Max(1e-6f, Audio.MasterBus.LowestGain)), 2));
         w.WriteString("font", Font);
         w.WriteNumber("drawCalls", DrawCalls);
         w.WriteNumber("objectsDrawn", ObjectsDrawn);

@@ -24,7 +24,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private RaylibAudioBackend() { }
 
     /// <summary>
-    /// Opens the default audio device; without one, returns the engine's silent backend (the caller
+    /// Opens the default audio device with the master bus's limiter on its final mix; without one, returns the engine's silent backend (the caller
     /// says so once, with <see cref="NoDeviceMessage"/>). raylib's and ALSA's own lines about it are
     /// kept out of the log.
     /// </summary>
@@ -32,7 +32,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         AlsaSilencer.Apply();
         using (RaylibLog.Suppress()) Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : NullAudioBackend.Instance;
+        if (!Raylib.IsAudioDeviceReady()) return NullAudioBackend.Instance;
+        MasterBus.Attach();
+        return new RaylibAudioBackend();
     }
 
     public int VoiceCount => _voices.Count;
@@ -262,6 +264,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _active.Clear();
         foreach (var c in _clips) c.Dispose();
         _clips.Clear();
+        MasterBus.Detach();
         Raylib.CloseAudioDevice();
     }
 }

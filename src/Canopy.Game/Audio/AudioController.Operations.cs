@@ -6,25 +6,37 @@ public partial class AudioController
 {
     private static readonly string[] s_ouches = [SoundNames.PlayerOuch1, SoundNames.PlayerOuch2, SoundNames.PlayerOuch3];
 
-    /// <summary>Plays the sound at its default volume, fading in when asked. Nothing at all while sound is off.</summary>
-    public void playSound(string clipName, bool isFade)
+    /// <summary>Plays the sound at its default volume in the centre, fading in when asked. Nothing at all while sound is off.</summary>
+    public void playSound(string clipName, bool isFade) => PlayPanned(clipName, isFade, 0f);
+
+    /// <summary>Plays the sound made at world x <paramref name="x"/>: heard on the side of the camera it is on (see <see cref="StereoPan.AtX"/>).</summary>
+    public void playSoundAt(string clipName, float x) => PlayPanned(clipName, false, StereoPan.AtX(x));
+
+    /// <summary>Plays the sound at its default volume and the given pitch, which stays on the source for later plays.</summary>
+    public void playSoundPitched(string clipName, float pitch) => PlayPitchedPanned(clipName, pitch, 0f);
+
+    /// <summary><see cref="playSoundPitched"/> for a sound made at world x <paramref name="x"/>.</summary>
+    public void playSoundPitchedAt(string clipName, float pitch, float x) => PlayPitchedPanned(clipName, pitch, StereoPan.AtX(x));
+
+    private void PlayPanned(string clipName, bool isFade, float pan)
     {
         if (SoundOff) return;
         var item = Find(clipName);
         if (item == null) return;
         item.audioSource.Volume = item.defaultVolume;
+        item.audioSource.PanStereo = pan;
         if (isFade) StartFade(item, Fade.In);
         item.audioSource.Play();
     }
 
-    /// <summary>Plays the sound at its default volume and the given pitch, which stays on the source for later plays.</summary>
-    public void playSoundPitched(string clipName, float pitch)
+    private void PlayPitchedPanned(string clipName, float pitch, float pan)
     {
         if (SoundOff) return;
         var item = Find(clipName);
         if (item == null) return;
         item.audioSource.Volume = item.defaultVolume;
         item.audioSource.Pitch = pitch;
+        item.audioSource.PanStereo = pan;
         item.audioSource.Play();
     }
 

@@ -9,11 +9,17 @@ namespace Canopy.Game;
 /// </summary>
 public sealed class StereoPan : Behaviour
 {
+    /// <summary>The listener's sideways distance (world units) heard fully on one side.</summary>
+    public const float DefaultFullSideDistance = 14f;
+
+    /// <summary>The listener's widest pan (1 = one speaker only).</summary>
+    public const float DefaultSpread = 0.8f;
+
     /// <summary>The sideways distance from the camera (world units) that is heard fully on one side.</summary>
-    public float fullSideDistance = 14f;
+    public float fullSideDistance = DefaultFullSideDistance;
 
     /// <summary>How far to one side the sound can go (1 = one speaker only).</summary>
-    public float spread = 0.8f;
+    public float spread = DefaultSpread;
 
     private readonly List<AudioSource> _sources = new();
 
@@ -25,6 +31,16 @@ public sealed class StereoPan : Behaviour
         if (cam == null || _sources.Count == 0) return;
         float pan = Pan(Transform.Position.X - cam.Transform.Position.X, fullSideDistance, spread);
         for (int i = 0; i < _sources.Count; i++) _sources[i].PanStereo = pan;
+    }
+
+    /// <summary>
+    /// The pan of a sound made at world x <paramref name="x"/>, heard from the main camera with the
+    /// listener's defaults; centre when there is no camera.
+    /// </summary>
+    public static float AtX(float x)
+    {
+        var cam = Camera.Main;
+        return cam == null ? 0f : Pan(x - cam.Transform.Position.X, DefaultFullSideDistance, DefaultSpread);
     }
 
     /// <summary>The pan (-1 left .. +1 right) of a sound <paramref name="dx"/> to the right of the listener.</summary>

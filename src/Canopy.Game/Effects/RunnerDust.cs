@@ -5,7 +5,8 @@ namespace Canopy.Game;
 
 /// <summary>
 /// Kicks up dust at the runner's feet while it runs on the ground (not while jumping, falling or
-/// rolling): <see cref="rate"/> chips a second, thrown back and up.
+/// rolling, and not while the runner is switched off: on the menu, the game-over screen or a
+/// pause): <see cref="rate"/> chips a second, thrown back and up.
 /// </summary>
 public sealed class RunnerDust : Behaviour
 {
@@ -17,7 +18,7 @@ public sealed class RunnerDust : Behaviour
     protected override void Update()
     {
         var runner = Controller.Instance;
-        if (runner == null || !runner.playerIsRunning || !runner.IsGrounded || runner.isRolling) { _owed = 0f; return; }
+        if (runner == null || !runner.Enabled || !runner.playerIsRunning || !runner.IsGrounded || runner.isRolling) { _owed = 0f; return; }
         _owed += rate * Time.DeltaTime;
         if (_owed < 1f) return;
         var set = Particles.Current;

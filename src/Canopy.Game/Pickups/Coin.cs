@@ -35,13 +35,14 @@ public class Coin : Behaviour
 
     /// <summary>
     /// Collects the coin: parks it under the pool root, counts one coin, asks the runner for the
-    /// pickup effect and plays the coin sound at the formation's pitch.
+    /// pickup effect and plays the coin sound at the formation's pitch, heard from where the coin was.
     /// </summary>
     public void pickUp()
     {
         var globals = GameGlobals.Instance;
         var generator = globals != null ? globals.trackGenerator : null;
         bool inFormation = InFormation();
+        float x = Transform.Position.X;   // heard where it was picked up, before it is parked
         if (TrackObject == null)
         {
             // A coin that is no pooled track object (the sky bonus lays its own): it is simply gone.
@@ -62,7 +63,7 @@ public class Coin : Behaviour
         var runner = globals != null ? globals.controller : null;
         if (runner != null) runner.doAnEffect(Controller.EffetcType.PointPickup);
         var audio = globals != null ? globals.audioController : null;
-        if (audio != null) audio.playSoundPitched(PickupSoundName, audioPitch > 0f ? audioPitch : 1f);
+        if (audio != null) audio.playSoundPitchedAt(PickupSoundName, audioPitch > 0f ? audioPitch : 1f, x);
         audioPitch = 0f;
     }
 

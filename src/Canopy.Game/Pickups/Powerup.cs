@@ -19,6 +19,7 @@ public class Powerup : Behaviour
         trackObject ??= GetComponent<TrackObject>();
         var globals = GameGlobals.Instance;
         var generator = globals != null ? globals.trackGenerator : null;
+        float x = Transform.Position.X;   // heard where it was picked up, before it is parked
         if (generator != null && trackObject != null) generator.ParkTrackObject(trackObject);
         else
         {
@@ -27,7 +28,7 @@ public class Powerup : Behaviour
         }
 
         var audio = globals != null ? globals.audioController : null;
-        if (audio != null) audio.playSound(SoundNames.PowerupPoof, false);
+        if (audio != null) audio.playSoundAt(SoundNames.PowerupPoof, x);
         var runner = globals != null ? globals.controller : null;
         if (runner != null) runner.doAnEffect(Controller.EffetcType.PowerupPickUp);
 

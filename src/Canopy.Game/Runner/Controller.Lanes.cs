@@ -141,8 +141,10 @@ public partial class Controller
         move.newIndex = newIndex;
         move.sign = newIndex - trackIndexTarget >= 0 ? 1f : -1f;
 
-        if (movement == 1) PlaySound(SoundNames.PlayerRight);
-        else if (movement == -1) PlaySound(SoundNames.PlayerLeft);
+        // Heard from the lane aimed at (a lane beyond the outer one when the move is refused).
+        float soundX = GetTrackX(trackIndexTarget) + movement * trackSpacing;
+        if (movement == 1) PlaySoundAt(SoundNames.PlayerRight, soundX);
+        else if (movement == -1) PlaySoundAt(SoundNames.PlayerLeft, soundX);
 
         trackIndexTarget = newIndex;
         float d = MathF.Abs(newIndex - move.startPosition) * duration;

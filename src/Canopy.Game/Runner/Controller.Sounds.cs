@@ -11,6 +11,12 @@ public partial class Controller
         if (audio != null) audio.playSound(name, false);
     }
 
+    private static void PlaySoundAt(string name, float x)
+    {
+        var audio = Audio;
+        if (audio != null) audio.playSoundAt(name, x);
+    }
+
     private static void StopSound(string name)
     {
         var audio = Audio;
