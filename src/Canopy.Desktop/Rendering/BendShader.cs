@@ -98,10 +98,10 @@ public sealed class BendShader : IDisposable
         Material = m;
     }
 
-    // The faces are flat and small, so a colour lit and fogged at the corners and blended across
-    // the face looks like one worked out per pixel: the fragment shader only passes the colour on,
-    // and a software rasteriser (which shades several times as many pixels as it has corners) sets
-    // up and blends one varying instead of five.
+    // Every face is flat: its light is worked out at its last corner and held across it (flat
+    // varyings, see FlatCorners), while the darkening near the ground and the fog, which change
+    // along a face, are blended from its corners. A software rasteriser then shades a third of the
+    // corners and sets up two blended values per triangle instead of five.
     public static string VertexSource(WorldShaderKind kind)
     {
         bool instanced = kind == WorldShaderKind.Instanced, textured = kind == WorldShaderKind.Textured;
@@ -117,25 +117,31 @@ public sealed class BendShader : IDisposable
             {{BendGlsl}}
             {{Uniforms}}
             {{Shading.Glsl}}
-            out vec4 fragColor;
-            {{(textured ? "out vec2 fragTexCoord;\nout float fragFog;" : "")}}
+            flat out vec4 fragShaded;   // rgb: the colour the darkening scales; a: alpha
+            flat out vec4 fragLit;      // rgb: the colour added on top; a: how upright the face is
+            out vec2 fragBlend;         // x: darkening at this height; y: fog
+            {{(textured ? "out vec2 fragTexCoord;" : "")}}
             void main()
             {
                 vec3 world = ({{(instanced ? "instanceTransform" : "matModel")}} * vec4(vertexPosition, 1.0)).xyz;
                 vec3 bent = bendWorld(world);
                 vec4 base = vertexColor * colDiffuse;
-                vec3 lit = base.rgb;
+                vec3 shaded = base.rgb, lit = vec3(0.0);
+                float upright = 0.0;
                 if (unlit == 0)
                 {
                     vec3 n = normalize({{(instanced ? "mat3(instanceTransform)" : "mat3(matNormal)")}} * vertexNormal);
-                    lit = shadeWorld(base.rgb, n, bent, world.y, camPos, lightDir, lightColor, ambientColor);
+                    shadeWorldParts(base.rgb, n, bent, camPos, lightDir, lightColor, ambientColor, shaded, lit, upright);
                 }
                 float dist = length(bent - camPos);
                 float f = 0.0;
                 if (fogMode == 1) f = clamp((dist - fogStart) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0);
                 else if (fogMode == 2) f = 1.0 - exp(-fogDensity * dist);
                 else if (fogMode == 3) { float e = fogDensity * dist; f = 1.0 - exp(-e * e); }
-                {{(textured ? "fragColor = vec4(lit, base.a);\n    fragFog = f;\n    fragTexCoord = vertexTexCoord;" : "fragColor = vec4(mix(lit, fogColor, f), base.a);")}}
+                fragShaded = vec4(shaded, base.a);
+                fragLit = vec4(lit, upright);
+                fragBlend = vec2(groundDarkening(world.y), f);
+                {{(textured ? "fragTexCoord = vertexTexCoord;" : "")}}
                 gl_Position = matProjection * matView * vec4(bent, 1.0);
             }
             """;
@@ -146,12 +152,18 @@ public sealed class BendShader : IDisposable
         bool textured = kind == WorldShaderKind.Textured;
         return $$"""
             #version 330
-            in vec4 fragColor;
-            {{(textured ? "in vec2 fragTexCoord;\nin float fragFog;\nuniform sampler2D texture0;\nuniform vec3 fogColor;" : "")}}
+            flat in vec4 fragShaded;
+            flat in vec4 fragLit;
+            in vec2 fragBlend;
+            {{(textured ? "in vec2 fragTexCoord;\nuniform sampler2D texture0;" : "")}}
+            uniform vec3 fogColor;
             out vec4 finalColor;
             void main()
             {
-                {{(textured ? "vec4 c = fragColor * texture(texture0, fragTexCoord);\n    if (c.a < 0.01) discard;\n    finalColor = vec4(mix(c.rgb, fogColor, fragFog), c.a);" : "finalColor = fragColor;")}}
+                vec3 c = fragShaded.rgb * mix(1.0, fragBlend.x, fragLit.a) + fragLit.rgb;
+                vec4 colour = vec4(c, fragShaded.a);
+                {{(textured ? "colour *= texture(texture0, fragTexCoord);\n    if (colour.a < 0.01) discard;" : "")}}
+                finalColor = vec4(mix(colour.rgb, fogColor, fragBlend.y), colour.a);
             }
             """;
     }

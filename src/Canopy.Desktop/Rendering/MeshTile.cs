@@ -87,10 +87,11 @@ public sealed class MeshTile : IDisposable
     {
         var tiles = new List<MeshTile>();
         var positions = mesh.Positions;
-        var groups = Group(mesh, bounds, out skipped);
+        var triangles = FlatCorners.Join(mesh);
+        var groups = Group(positions, triangles, bounds, out skipped);
         if (groups == null)
         {
-            var chunks = MeshChunks.Split(positions.Length, mesh.Triangles, out skipped);
+            var chunks = MeshChunks.Split(positions.Length, triangles, compact: true, out skipped);
             if (chunks.Count > 0) tiles.Add(new MeshTile(mesh, Whole, bounds, chunks));
             return tiles;
         }
@@ -109,11 +110,9 @@ public sealed class MeshTile : IDisposable
     /// The triangles of a large mesh by the grid square their middles fall in (null: the mesh is
     /// drawn whole). Triangles pointing past the vertices are left out and counted.
     /// </summary>
-    public static Dictionary<long, List<int>>? Group(EngineMesh mesh, in Bounds bounds, out int skipped)
+    public static Dictionary<long, List<int>>? Group(Vector3[] positions, int[] triangles, in Bounds bounds, out int skipped)
     {
         skipped = 0;
-        var positions = mesh.Positions;
-        var triangles = mesh.Triangles;
         bool split = triangles.Length / 3 >= MinTriangles && (bounds.Size.X > SplitExtent || bounds.Size.Z > SplitExtent);
         if (!split) return null;
         var groups = new Dictionary<long, List<int>>();

@@ -10,7 +10,10 @@ namespace Canopy.Desktop.Rendering;
 internal static class Shading
 {
     public const string Glsl = """
-        vec3 shadeWorld(vec3 base, vec3 n, vec3 worldPos, float height, vec3 eye, vec3 lightDir, vec3 lightColor, vec3 ambientColor)
+        // The lit colour in two parts, base * light * darkening + glow: "shaded" is what the
+        // darkening near the ground scales, "lit" what is added on top (the key light and the rim).
+        void shadeWorldParts(vec3 base, vec3 n, vec3 worldPos, vec3 eye, vec3 lightDir, vec3 lightColor, vec3 ambientColor,
+                             out vec3 shaded, out vec3 lit, out float upright)
         {
             vec3 toLight = -normalize(lightDir);
             float key = max(dot(n, toLight), 0.0);
@@ -19,11 +22,13 @@ internal static class Shading
             float up = n.y * 0.5 + 0.5;
             vec3 hemi = ambientColor * mix(vec3(0.78, 0.70, 0.58), vec3(1.05, 1.10, 1.20), up);
             vec3 v = normalize(eye - worldPos);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.22;
-            float upright = 1.0 - abs(n.y);
-            float ao = mix(1.0, mix(0.62, 1.0, smoothstep(0.0, 1.6, height)), upright);
-            vec3 light = (hemi + vec3(0.16, 0.21, 0.30) * fill) * ao + lightColor * key;
-            return base * light + vec3(0.95, 0.92, 0.80) * rim * upright;
+            float r = 1.0 - max(dot(n, v), 0.0);
+            upright = 1.0 - abs(n.y);
+            shaded = base * (hemi + vec3(0.16, 0.21, 0.30) * fill);
+            lit = base * lightColor * key + vec3(0.95, 0.92, 0.80) * (r * r * r * 0.22) * upright;
         }
+
+        // How dark an upright face is at this height above the ground (1: not at all).
+        float groundDarkening(float height) { return mix(0.62, 1.0, smoothstep(0.0, 1.6, height)); }
         """;
 }

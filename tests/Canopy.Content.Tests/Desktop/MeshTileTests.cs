@@ -22,7 +22,7 @@ public sealed class MeshTileTests
         var mesh = Strip(50f);
         var valid = mesh.Triangles.Length / 3;
         mesh.Triangles = [.. mesh.Triangles, 0, 1, mesh.Positions.Length]; // one broken triangle
-        var groups = MeshTile.Group(mesh, mesh.Bounds, out int skipped)!;
+        var groups = MeshTile.Group(mesh.Positions, mesh.Triangles, mesh.Bounds, out int skipped)!;
         Assert.NotNull(groups);
         Assert.Equal(1, skipped);
         Assert.True(groups.Count >= 8, $"{groups.Count} squares");
@@ -50,8 +50,8 @@ public sealed class MeshTileTests
     {
         var small = Strip(6f);                                                           // spans 40 across but few triangles
         var box = new MeshBuilder().Box(Vector3.Zero, new Vector3(100f, 1f, 100f), new Color(1f, 1f, 1f)).Build("slab");
-        Assert.Null(MeshTile.Group(small, small.Bounds, out _));
-        Assert.Null(MeshTile.Group(box, box.Bounds, out _));
+        Assert.Null(MeshTile.Group(small.Positions, small.Triangles, small.Bounds, out _));
+        Assert.Null(MeshTile.Group(box.Positions, box.Triangles, box.Bounds, out _));
     }
 
     [Fact]
@@ -69,5 +69,50 @@ public sealed class MeshTileTests
             (before, nearer) = (far.TriangleCount, distance);
         }
         Assert.Empty(MeshSimplifier.Chain(new MeshBuilder().Box(Vector3.Zero, Vector3.One, new Color(1f, 1f, 1f)).Build("box")));
+    }
+}
+
+public sealed class FlatCornersTests
+{
+    public static TheoryData<string> Shapes => new() { "box", "sphere", "cylinder", "two colours" };
+
+    private static Mesh Shape(string name)
+    {
+        var b = new MeshBuilder();
+        var white = new Color(1f, 1f, 1f);
+        switch (name)
+        {
+            case "box": b.Box(Vector3.Zero, new Vector3(1f, 2f, 3f), white, Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f)); break;
+            case "sphere": b.Sphere(new Vector3(1f, 2f, 3f), 1.5f, white, rings: 4, segments: 7); break;
+            case "cylinder": b.Cylinder(Vector3.Zero, 0.5f, 2f, white, 8); break;
+            default: b.Box(Vector3.Zero, Vector3.One, white).Box(new Vector3(0.5f, 0f, 0f), Vector3.One, new Color(1f, 0f, 0f)); break;
+        }
+        return b.Build(name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Faces_share_corners_yet_each_triangle_keeps_its_place_winding_colour_and_last_corner_normal(string name)
+    {
+        var mesh = Shape(name);
+        var joined = FlatCorners.Join(mesh);
+        Assert.Equal(mesh.Triangles.Length, joined.Length);
+        for (int t = 0; t < joined.Length; t += 3)
+        {
+            int[] before = [mesh.Triangles[t], mesh.Triangles[t + 1], mesh.Triangles[t + 2]];
+            int[] after = [joined[t], joined[t + 1], joined[t + 2]];
+            // The same corners in the same cyclic order (a turn of the triangle), colours kept.
+            int turn = Enumerable.Range(0, 3).Single(k => mesh.Positions[after[2]] == mesh.Positions[before[k]]);
+            for (int i = 0; i < 3; i++)
+            {
+                int was = before[(turn + 1 + i) % 3];
+                Assert.Equal(mesh.Positions[was], mesh.Positions[after[i]]);
+                Assert.Equal(mesh.Colors[was], mesh.Colors[after[i]]);
+            }
+            // The light of the face is taken from its last corner.
+            Assert.True(Vector3.Distance(mesh.Normals[before[2]], mesh.Normals[after[2]]) < 1e-3f);
+        }
+        int used = joined.Distinct().Count();
+        Assert.True(used <= mesh.Positions.Length * 2 / 3, $"{used} of {mesh.Positions.Length} corners");
     }
 }
