@@ -28,12 +28,16 @@ public struct Particle
 
     public Color Color;
 
-    /// <summary>Its size now: full for the first half of its life, then shrinking to zero.</summary>
+    /// <summary>
+    /// Its size now: growing from nothing over the first tenth of its life (so none pops into
+    /// view), full until half its life, then shrinking to zero.
+    /// </summary>
     public readonly float SizeNow
     {
         get
         {
             float u = Life > 0f ? Age / Life : 1f;
+            if (u < 0.1f) return Size * MathF.Max(0f, u * 10f);
             return u <= 0.5f ? Size : Size * MathF.Max(0f, (1f - u) * 2f);
         }
     }

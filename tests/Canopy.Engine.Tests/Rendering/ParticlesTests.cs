@@ -43,11 +43,14 @@ public class ParticlesTests
     }
 
     [Fact]
-    public void A_particle_flies_falls_and_shrinks_away_over_its_life()
+    public void A_particle_grows_in_flies_falls_and_shrinks_away_over_its_life()
     {
         var set = new Particles();
         set.Emit(new Particle { Position = Vector3.Zero, Velocity = new Vector3(0f, 10f, 5f), Life = 1f, Size = 2f, Gravity = 20f });
-        set.Step(0.25f);
+        Assert.Equal(0f, set.Live[0].SizeNow);   // born at nothing, not popping into view
+        set.Step(0.05f);
+        Assert.Equal(1f, set.Live[0].SizeNow, 3);
+        set.Step(0.2f);
         var p = set.Live[0];
         Assert.True(p.Position.Y > 0f && p.Position.Z > 0f);
         Assert.Equal(2f, p.SizeNow);          // full size for the first half
