@@ -14,7 +14,7 @@ namespace Canopy.Desktop.Rendering;
 public sealed class MeshTile : IDisposable
 {
     /// <summary>The side of a grid square, in the mesh's own units.</summary>
-    public const float Size = 16f;
+    public const float Size = 32f;
 
     /// <summary>Meshes reaching further than this across (x or z) with at least <see cref="MinTriangles"/> triangles are cut into squares.</summary>
     public const float SplitExtent = 2f * Size;

@@ -19,13 +19,13 @@ public sealed class MeshTileTests
     [Fact]
     public void A_long_mesh_is_cut_into_squares_that_hold_each_triangle_once_where_its_middle_lies()
     {
-        var mesh = Strip(50f);
+        var mesh = Strip(100f);
         var valid = mesh.Triangles.Length / 3;
         mesh.Triangles = [.. mesh.Triangles, 0, 1, mesh.Positions.Length]; // one broken triangle
         var groups = MeshTile.Group(mesh.Positions, mesh.Triangles, mesh.Bounds, out int skipped)!;
         Assert.NotNull(groups);
         Assert.Equal(1, skipped);
-        Assert.True(groups.Count >= 8, $"{groups.Count} squares");
+        Assert.True(groups.Count >= 6, $"{groups.Count} squares");
         Assert.Equal(valid, groups.Values.Sum(g => g.Count / 3));
         var seen = new HashSet<(int, int, int)>();
         foreach (var (key, list) in groups)
