@@ -14,6 +14,9 @@ public partial class GameGlobals : Behaviour, IReportSection
 {
     // ---- State names the code compares with ----
 
+    /// <summary>The frame rate the game asks for unless the player chose a cap of their own.</summary>
+    public const int TargetFrameRate = 60;
+
     public const string OpeningSceneStateName = "OnOpeningScene";
     public const string GameRunningStateName = "OnGameRunning";
     public const string PauseGameStateName = "onPauseGame";
@@ -110,7 +113,7 @@ public partial class GameGlobals : Behaviour, IReportSection
     protected override void Awake()
     {
         instance = this;
-        Application.TargetFrameRate = 60;
+        Application.TargetFrameRate = TargetFrameRate;
         if (highScorePanel != null) highScorePanel.SetActive(false);
         WriteFirstStartSettings();
         SetBending(bendingX, bendingY);

@@ -4,7 +4,7 @@ namespace Canopy.Game;
 
 /// <summary>
 /// The settings panel: music and effects levels (stored and applied at once), full screen,
-/// vertical sync and the frame-rate counter (through <see cref="DisplayPreferences"/>), the keys of
+/// vertical sync, the frame-rate counter and cap (through <see cref="DisplayPreferences"/>), the keys of
 /// the four moves and of pause (a key that is taken is refused with a message), resetting the
 /// progress after a yes/no question, and playing the tutorial again. Opened from the menu and
 /// the pause panel; Escape (or the gamepad's back button) closes it, and cancels a key capture
@@ -24,6 +24,12 @@ public class SettingsPanel : Behaviour
 
     /// <summary>The key buttons' captions, action by action, slot by slot (<see cref="KeyBindings.Slots"/> per action).</summary>
     public Label?[] keyLabels = [];
+
+    /// <summary>The frame-rate cap button's caption.</summary>
+    public Label? frameCapLabel;
+
+    /// <summary>The caps the frame-rate button steps through, in order (0: none); the first is the game's own target.</summary>
+    public static readonly int[] FrameCaps = [GameGlobals.TargetFrameRate, 120, 144, 0, 30];
 
     /// <summary>Says what happened (a refused key, a reset…).</summary>
     public Label? message;
@@ -109,6 +115,25 @@ public class SettingsPanel : Behaviour
     public void setVSync(bool on) => DisplayPreferences.Current.setVSync(on);
 
     public void setShowFrameRate(bool on) => DisplayPreferences.Current.setShowFrameRate(on);
+
+    /// <summary>Steps the frame-rate cap to the next of <see cref="FrameCaps"/>, stores and applies it.</summary>
+    public void nextFrameRateCap()
+    {
+        int now = CurrentFrameCap();
+        int at = Array.IndexOf(FrameCaps, now);
+        DisplayPreferences.Current.setMaxFrameRate(FrameCaps[(at + 1) % FrameCaps.Length]);
+        ShowFrameCap();
+    }
+
+    /// <summary>The cap in force: the stored choice, or the game's own target when none was made.</summary>
+    public static int CurrentFrameCap()
+    {
+        int stored = DisplayPreferences.Current.MaxFrameRate;
+        return stored >= 0 ? stored : GameGlobals.TargetFrameRate;
+    }
+
+    /// <summary>How a cap reads on its button.</summary>
+    public static string DescribeFrameCap(int cap) => cap == 0 ? "No limit" : cap + " a second";
 
     /// <summary>The key button at <paramref name="index"/> (action × slots + slot) waits for a key.</summary>
     public void captureKey(int index)
@@ -200,6 +225,12 @@ public class SettingsPanel : Behaviour
         musicSlider?.SetValueWithoutNotify(AudioController.StoredMusicVolume);
         effectsSlider?.SetValueWithoutNotify(AudioController.StoredEffectsVolume);
         ShowKeys();
+        ShowFrameCap();
+    }
+
+    private void ShowFrameCap()
+    {
+        if (frameCapLabel != null) frameCapLabel.Text = DescribeFrameCap(CurrentFrameCap());
     }
 
     private void ShowKeys()

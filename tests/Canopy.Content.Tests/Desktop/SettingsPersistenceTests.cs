@@ -25,7 +25,7 @@ public sealed class SettingsPersistenceTests : IDisposable
         0.6 key Left
         0.7 key Left
         0.8 key Left
-        1.0 click 520 255
+        1.0 click 520 295
         1.3 click 930 390
         1.6 key J
         """;

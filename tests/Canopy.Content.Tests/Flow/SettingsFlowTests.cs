@@ -186,4 +186,25 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal([(false, true, false), (true, true, false), (true, false, false), (true, false, true)], display.Applied);
         Assert.Equal((1, 0, 1), (Store.GetInt(DisplayPreferences.FullScreenKey), Store.GetInt(DisplayPreferences.VSyncKey), Store.GetInt(DisplayPreferences.FrameRateKey)));
     }
+
+    [Fact]
+    public void The_frame_rate_cap_button_steps_through_the_caps_stores_each_and_tells_the_window()
+    {
+        var display = new RecordingDisplay();
+        _f.Host.World.GetSystem<DisplayPreferences>().Device = display;
+        _f.Click("OpeningMenu/SettingsButton");
+        var caption = MainSceneFlow.Object(Window + "FrameCapButton").GetComponentInChildren<Label>()!;
+        Assert.Equal("60 a second", caption.Text);          // nothing chosen: the game's own target
+        Assert.False(Store.HasKey(DisplayPreferences.MaxFrameRateKey));
+
+        var seen = new List<(int, string)>();
+        foreach (var _ in SettingsPanel.FrameCaps)
+        {
+            int before = display.Applied.Count;
+            _f.Click(Window + "FrameCapButton");
+            Assert.Equal(before + 1, display.Applied.Count);
+            seen.Add((Store.GetInt(DisplayPreferences.MaxFrameRateKey), caption.Text));
+        }
+        Assert.Equal([(120, "120 a second"), (144, "144 a second"), (0, "No limit"), (30, "30 a second"), (60, "60 a second")], seen);
+    }
 }

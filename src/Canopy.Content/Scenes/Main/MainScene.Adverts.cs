@@ -44,8 +44,8 @@ public static partial class MainScene
 
         // The settings panel's switch for the house adverts (on unless the player turns them off).
         var window = ctx.Get("SettingsPanel").Transform.Find("SettingsWindow")!.GameObject;
-        SettingsText(window, "HouseAdvertsToggleCaption", "Tips between runs", new Vector2(-400f, -165f), new Vector2(260f, 50f), 30f, Color.White, TextAlignment.MiddleLeft);
-        SwitchControl(window, "HouseAdvertsToggle", new Vector2(-120f, -165f), HouseAdvert.SwitchKey);
+        SettingsText(window, "HouseAdvertsToggleCaption", "Tips between runs", new Vector2(-400f, -175f), new Vector2(260f, 50f), 30f, Color.White, TextAlignment.MiddleLeft);
+        SwitchControl(window, "HouseAdvertsToggle", new Vector2(-120f, -175f), HouseAdvert.SwitchKey);
 
         // Menu visits and game overs are counted; at game over the totals are stored and the
         // count-up has begun before an advert may cover the score panel.

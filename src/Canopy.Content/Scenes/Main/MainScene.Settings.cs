@@ -41,11 +41,15 @@ public static partial class MainScene
 
         // Left column: sound and display.
         SettingsText(window, "SoundHeading", "Sound and display", new Vector2(-260f, 210f), new Vector2(440f, 44f), 32f, MenuParts.FernText, TextAlignment.MiddleCenter);
-        settings.musicSlider = SettingsSlider(window, "MusicVolume", "Music", 150f);
-        settings.effectsSlider = SettingsSlider(window, "EffectsVolume", "Effects", 90f);
-        SettingsToggle(window, "FullScreenToggle", "Full screen", 25f, DisplayPreferences.FullScreenKey, settings, nameof(SettingsPanel.setFullScreen));
-        SettingsToggle(window, "VSyncToggle", "Vertical sync", -40f, DisplayPreferences.VSyncKey, settings, nameof(SettingsPanel.setVSync));
-        SettingsToggle(window, "FrameRateToggle", "Show frame rate", -105f, DisplayPreferences.FrameRateKey, settings, nameof(SettingsPanel.setShowFrameRate));
+        settings.musicSlider = SettingsSlider(window, "MusicVolume", "Music", 155f);
+        settings.effectsSlider = SettingsSlider(window, "EffectsVolume", "Effects", 100f);
+        SettingsToggle(window, "FullScreenToggle", "Full screen", 45f, DisplayPreferences.FullScreenKey, settings, nameof(SettingsPanel.setFullScreen));
+        SettingsToggle(window, "VSyncToggle", "Vertical sync", -10f, DisplayPreferences.VSyncKey, settings, nameof(SettingsPanel.setVSync));
+        SettingsToggle(window, "FrameRateToggle", "Show frame rate", -65f, DisplayPreferences.FrameRateKey, settings, nameof(SettingsPanel.setShowFrameRate));
+        SettingsText(window, "FrameCapCaption", "Frame-rate cap", new Vector2(-400f, -120f), new Vector2(260f, 50f), 30f, Color.White, TextAlignment.MiddleLeft);
+        var cap = MenuParts.RoundButton(window, "FrameCapButton", "", MenuParts.BarkOrange, new Vector2(0.5f, 0.5f), new Vector2(200f, 50f), 26f, new Vector2(-110f, -120f));
+        settings.frameCapLabel = cap.GetComponentInChildren<Label>();
+        OnClick(cap, new QuarvelEvent(settings, nameof(SettingsPanel.nextFrameRateCap)));
         settings.firstControl = settings.musicSlider.GetComponent<Button>();
 
         // Right column: keys.
@@ -70,7 +74,7 @@ public static partial class MainScene
 
         // Messages, then the progress buttons and Close.
         var message = MenuParts.Node("SettingsMessage", window).AddComponent<Label>();
-        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -222f), new Vector2(960f, 44f));
+        message.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -230f), new Vector2(960f, 44f));
         message.FontSize = 28f;
         message.Color = MenuParts.CanopyGold;
         settings.message = message;
