@@ -82,6 +82,7 @@ public sealed class World
     private readonly List<GameObject> _objects = new();
     private int _objectsDirtyRemovals;
     internal readonly Lifecycle lifecycle;
+    internal long transformMoves; // counts every move of a transform: the source of Transform.Version
     private readonly List<(EngineObject obj, double at)> _destroyQueue = new();
     private readonly SystemList _systems;
 

@@ -29,6 +29,7 @@ public sealed class LaneSearch
     private float[] _height = Array.Empty<float>();
     private bool[] _quiet = Array.Empty<bool>(); // nothing to meet at this sample in any lane
     private RunnerState[] _trail = Array.Empty<RunnerState>(); // the state entering each sample along the plan being centred
+    private RunnerState[] _near = Array.Empty<RunnerState>(), _scratch = Array.Empty<RunnerState>(); // the way with a move placed elsewhere, and one being tried
     private float _stepTime;
     private float _speed;
     private int _cooldown;
@@ -298,24 +299,37 @@ public sealed class LaneSearch
     private void Centre(in RunnerState start, int from, int to, List<PlannedMove> moves)
     {
         Grow(ref _trail, Samples + 1);
+        Grow(ref _near, Samples + 1);
+        Grow(ref _scratch, Samples + 1);
+        _trail[from] = start;
+        int traced = from; // the trail holds the plan as it stands from here on once traced again
         for (int k = 0; k < moves.Count; k++)
         {
-            if (!Trace(start, from, to, moves)) return; // (cannot happen: the plan works as it stands)
+            if (!Trace(traced, to, moves)) return; // (cannot happen: the plan works as it stands)
             var move = moves[k];
             int at = SampleAt(move.Z), lo = at, hi = at;
             int floor = k > 0 ? SampleAt(moves[k - 1].Z) + 1 : from;
             int ceiling = k + 1 < moves.Count ? SampleAt(moves[k + 1].Z) - 1 : to - 1;
-            while (lo - 1 >= floor && Works(floor, to, moves, k, at, lo - 1)) lo--;
-            while (hi + 1 <= ceiling && Works(floor, to, moves, k, at, hi + 1)) hi++;
-            moves[k] = move with { Z = ZOf((lo + hi) / 2) };
+            // Each place is tried against the way with the move one sample nearer to where it stands, which works.
+            // Sooner: the runner enters the sample as traced. Later: as it would without the move, which the nearer way has.
+            Array.Copy(_trail, at, _near, at, to + 1 - at);
+            while (lo - 1 >= floor && Works(to, moves, k, lo - 1, lo - 1, _trail[lo - 1])) lo--;
+            Array.Copy(_trail, at, _near, at, to + 1 - at);
+            while (hi + 1 <= ceiling && Works(to, moves, k, hi + 1, hi, _near[hi])) hi++;
+            int centred = (lo + hi) / 2;
+            moves[k] = move with { Z = ZOf(centred) };
+            // Up to the sooner of its two places the way is as traced.
+            traced = Math.Min(at, centred);
         }
     }
 
-    /// <summary>Follows the plan from <paramref name="from"/> to <paramref name="to"/>, keeping the state entering each sample in the trail.</summary>
-    private bool Trace(in RunnerState start, int from, int to, List<PlannedMove> moves)
+    /// <summary>
+    /// Follows the plan from <paramref name="from"/> (whose entering state the trail holds) to
+    /// <paramref name="to"/>, keeping the state entering each sample in the trail.
+    /// </summary>
+    private bool Trace(int from, int to, List<PlannedMove> moves)
     {
-        var s = start;
-        _trail[from] = s;
+        var s = _trail[from];
         int next = 0;
         while (next < moves.Count && SampleAt(moves[next].Z) < from) next++;
         for (int i = from; i < to; i++)
@@ -329,25 +343,30 @@ public sealed class LaneSearch
     }
 
     /// <summary>
-    /// Does the traced plan still work with move <paramref name="k"/> made at <paramref name="sample"/>
-    /// instead of <paramref name="at"/>? The moves before it are as traced, so the way is followed
-    /// from the sample after the one before it; once both places are behind and the runner is
-    /// where the trace has it, the rest is the traced way, which works.
+    /// Does the plan still work with move <paramref name="k"/> made at <paramref name="sample"/>
+    /// instead? <see cref="_near"/> holds the way with it made one sample nearer to its traced
+    /// place, which works; <paramref name="first"/> is the sooner of the two places, where the
+    /// runner enters in state <paramref name="start"/> on both ways. Once both places are behind
+    /// and the runner is where the nearer way has it, the rest is that way. When it works, the
+    /// nearer way becomes this one, for the next place out.
     /// </summary>
-    private bool Works(int floor, int to, List<PlannedMove> moves, int k, int at, int sample)
+    private bool Works(int to, List<PlannedMove> moves, int k, int sample, int first, RunnerState start)
     {
-        var s = _trail[floor];
+        var s = start;
         int next = k + 1;
-        int settled = Math.Max(at, sample);
+        int settled = first + 1; // the later of the two places
         var move = moves[k].Move;
-        for (int i = floor; i < to; i++)
+        int i = first;
+        for (; i < to; i++)
         {
             if (i == sample && !TryStart(s, i, move, out s)) return false;
             while (next < moves.Count && SampleAt(moves[next].Z) == i)
                 if (!TryStart(s, i, moves[next++].Move, out s)) return false;
             if (!TryAdvance(s, i, out s)) return false;
-            if (i + 1 > settled && s.Equals(_trail[i + 1])) return true;
+            if (i + 1 > settled && s.Equals(_near[i + 1])) break;
+            _scratch[i + 1] = s;
         }
+        Array.Copy(_scratch, first + 1, _near, first + 1, i - first);
         return true;
     }
 
