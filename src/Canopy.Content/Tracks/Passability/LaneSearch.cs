@@ -31,10 +31,12 @@ public sealed class LaneSearch
     private RunnerState[] _trail = Array.Empty<RunnerState>(); // the state entering each sample along the plan being centred
     private RunnerState[] _near = Array.Empty<RunnerState>(), _scratch = Array.Empty<RunnerState>(); // the way with a move placed elsewhere, and one being tried
     private float _stepTime;
+    private float _jumpTime;
+    private readonly float[] _jumpFeet = new float[256], _fallDrop = new float[256];
     private float _speed;
     private int _cooldown;
     private Dictionary<RunnerState, int> _layerA = new(), _layerB = new();
-    private readonly Dictionary<(int, RunnerState), bool> _memo = new();
+    private readonly StateMemo _memo = new();
 
     private readonly Action<int, Block> _countBlock, _placeBlock;
 
@@ -87,6 +89,13 @@ public sealed class LaneSearch
             _speed = value;
             _stepTime = Dz / value;
             _memo.Clear();
+            // The jump's and fall's heights at every age in samples, worked out once for this speed.
+            _jumpTime = _r.JumpTime;
+            for (int age = 0; age < _jumpFeet.Length; age++)
+            {
+                _jumpFeet[age] = MathF.Max(0f, _r.JumpFeet(age * _stepTime));
+                _fallDrop[age] = _r.FallDrop(age * _stepTime);
+            }
         }
     }
 
@@ -117,10 +126,10 @@ public sealed class LaneSearch
                 if (float.IsNaN(feet)) return false;
                 break;
             case RunnerLevel.Falling:
-                feet = MathF.Max(0f, s.FallHeight - _r.FallDrop(s.FallAge * _stepTime));
+                feet = MathF.Max(0f, s.FallHeight - _fallDrop[s.FallAge]);
                 break;
             default:
-                feet = s.Jumping ? MathF.Max(0f, _r.JumpFeet(s.JumpAge * _stepTime)) : 0f;
+                feet = s.Jumping ? _jumpFeet[s.JumpAge] : 0f;
                 break;
         }
         float top = feet + (s.Rolling ? _r.RollingHeight : _r.StandingHeight);
@@ -157,7 +166,7 @@ public sealed class LaneSearch
             from = RunnerState.NoLane;
             shiftAge = 0;
         }
-        if (jumpAge != RunnerState.Off && ++jumpAge * _stepTime >= _r.JumpTime) jumpAge = RunnerState.Off;
+        if (jumpAge != RunnerState.Off && ++jumpAge * _stepTime >= _jumpTime) jumpAge = RunnerState.Off;
         if (rollAge != RunnerState.Off && ++rollAge * _stepTime >= _r.RollTime) rollAge = RunnerState.Off;
         byte cooldown = s.Cooldown > 0 ? (byte)(s.Cooldown - 1) : (byte)0;
         switch (level)
@@ -179,7 +188,7 @@ public sealed class LaneSearch
                 break;
             case RunnerLevel.Falling:
                 fallAge++;
-                if (fallFrom / 20f - _r.FallDrop(fallAge * _stepTime) <= 0f)
+                if (fallFrom / 20f - _fallDrop[fallAge] <= 0f)
                 {
                     level = RunnerLevel.Ground;
                     fallAge = 0;
@@ -373,7 +382,7 @@ public sealed class LaneSearch
     private bool Finish(in RunnerState s, int i, int end, List<PlannedMove>? moves)
     {
         if (i >= end) return true;
-        if (_memo.TryGetValue((i, s), out bool known) && (moves == null || !known)) return known;
+        if (_memo.TryGet(i, s, out bool known) && (moves == null || !known)) return known;
         bool ok = false;
         if (TryAdvance(s, i, out var n) && Finish(n, i + 1, end, moves)) ok = true;
         else
@@ -387,7 +396,7 @@ public sealed class LaneSearch
                 ok = true;
             }
         }
-        _memo[(i, s)] = ok;
+        _memo.Set(i, s, ok);
         return ok;
     }
 
