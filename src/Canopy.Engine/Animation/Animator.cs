@@ -297,6 +297,7 @@ public sealed class Animator : Behaviour
         double t = clip!.Loop ? time - Math.Floor(time) : Math.Clamp(time, 0.0, 1.0);
         var pose = _pose ??= new Pose(_rig);
         pose.targetPrevious = previous;
+        pose.BeginSample();
         try { fn(pose, (float)t); }
         catch (Exception e)
         {

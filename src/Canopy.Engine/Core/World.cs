@@ -386,7 +386,7 @@ public sealed class World
         }
         c.OnDestroyedInternal();
         c.destroyed = true;
-        if (detach) c.owner?.components.Remove(c);
+        if (detach) c.owner?.Detach(c);
     }
 
     private void CompactObjects()
