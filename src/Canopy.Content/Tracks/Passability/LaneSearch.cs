@@ -30,6 +30,9 @@ public sealed class LaneSearch
     private bool[] _quiet = Array.Empty<bool>(); // nothing to meet at this sample in any lane
     private RunnerState[] _trail = Array.Empty<RunnerState>(); // the state entering each sample along the plan being centred
     private RunnerState[] _near = Array.Empty<RunnerState>(), _scratch = Array.Empty<RunnerState>(); // the way with a move placed elsewhere, and one being tried
+    private int _nearAt; // where that way makes the move
+    private int[] _loud = Array.Empty<int>(); // per strip: how many samples before each have something to meet there (an obstacle, or a surface in a lane)
+    private int _settleShift, _settleJump, _settleRoll; // samples after a move's start by which it and the wait after it are over
     private float _stepTime;
     private float _jumpTime;
     private readonly float[] _jumpFeet = new float[256], _fallDrop = new float[256];
@@ -55,9 +58,9 @@ public sealed class LaneSearch
     public void Reset(TrackLaneModel model, RunnerEnvelope runner, float speed)
     {
         _r = runner;
+        _cooldown = (int)MathF.Ceiling(runner.MoveSpacing / Dz - 1e-4f);
         Speed = speed;
         Samples = (int)MathF.Floor(model.Length / Dz + 1e-4f) + 1;
-        _cooldown = (int)MathF.Ceiling(runner.MoveSpacing / Dz - 1e-4f);
         Grow(ref _height, 3 * Samples);
         Array.Fill(_height, float.NaN, 0, 3 * Samples);
         IndexObstacles(model);
@@ -70,6 +73,25 @@ public sealed class LaneSearch
             for (int lane = 0; lane < 3 && quiet; lane++) quiet = float.IsNaN(_height[lane * Samples + i]);
             _quiet[i] = quiet;
         }
+        int n = Samples + 1;
+        Grow(ref _loud, Strips * n);
+        for (int k = 0; k < Strips; k++)
+        {
+            _loud[k * n] = 0;
+            for (int i = 0; i < Samples; i++)
+            {
+                bool loud = BlockCount(k * Samples + i) > 0 || (k < 3 && !float.IsNaN(_height[k * Samples + i]));
+                _loud[k * n + i + 1] = _loud[k * n + i] + (loud ? 1 : 0);
+            }
+        }
+    }
+
+    /// <summary>How many samples a move that lasts <paramref name="seconds"/> is under way (as the search ages it).</summary>
+    private int StepsTo(float seconds)
+    {
+        int n = 1;
+        while (n < 255 && n * _stepTime < seconds) n++;
+        return n;
     }
 
     private static void Grow<T>(ref T[] array, int length)
@@ -91,6 +113,9 @@ public sealed class LaneSearch
             _memo.Clear();
             // The jump's and fall's heights at every age in samples, worked out once for this speed.
             _jumpTime = _r.JumpTime;
+            _settleShift = Math.Max(StepsTo(_r.LaneChangeTime), _cooldown) + 2;
+            _settleJump = Math.Max(StepsTo(_jumpTime), _cooldown) + 2;
+            _settleRoll = Math.Max(StepsTo(_r.RollTime), _cooldown) + 2;
             for (int age = 0; age < _jumpFeet.Length; age++)
             {
                 _jumpFeet[age] = MathF.Max(0f, _r.JumpFeet(age * _stepTime));
@@ -319,17 +344,43 @@ public sealed class LaneSearch
             int at = SampleAt(move.Z), lo = at, hi = at;
             int floor = k > 0 ? SampleAt(moves[k - 1].Z) + 1 : from;
             int ceiling = k + 1 < moves.Count ? SampleAt(moves[k + 1].Z) - 1 : to - 1;
-            // Each place is tried against the way with the move one sample nearer to where it stands, which works.
+            int nextMove = k + 1 < moves.Count ? SampleAt(moves[k + 1].Z) : int.MaxValue;
+            // Each place is tried against a way with the move nearer to where it stands, which works.
             // Sooner: the runner enters the sample as traced. Later: as it would without the move, which the nearer way has.
             Array.Copy(_trail, at, _near, at, to + 1 - at);
-            while (lo - 1 >= floor && Works(to, moves, k, lo - 1, lo - 1, _trail[lo - 1])) lo--;
+            _nearAt = at;
+            while (lo - 1 >= floor && (QuietlySooner(to, move.Move, lo - 1, nextMove) ?? Works(to, moves, k, lo - 1, lo - 1, _trail[lo - 1]))) lo--;
             Array.Copy(_trail, at, _near, at, to + 1 - at);
+            _nearAt = at;
             while (hi + 1 <= ceiling && Works(to, moves, k, hi + 1, hi, _near[hi])) hi++;
             int centred = (lo + hi) / 2;
             moves[k] = move with { Z = ZOf(centred) };
             // Up to the sooner of its two places the way is as traced.
             traced = Math.Min(at, centred);
         }
+    }
+
+    /// <summary>
+    /// The move made one sample sooner than a place where it works, on open track: false when it
+    /// cannot start there; true when nothing is met where it takes the runner (its lane, and for a
+    /// lane change the lane it goes to and the way between) from there until its effects (and
+    /// the way's one sample later) are over and no later move falls in that stretch, so both ways
+    /// are the same from then on; null when it has to be followed to tell.
+    /// </summary>
+    private bool? QuietlySooner(int to, RunnerMove move, int sample, int nextMove)
+    {
+        var state = _trail[sample];
+        if (!TryStart(state, sample, move, out var started)) return false;
+        int end = sample + 1 + move switch { RunnerMove.Jump => _settleJump, RunnerMove.Roll => _settleRoll, _ => _settleShift };
+        if (end >= to || end >= nextMove || !Open(state.Lane + 1, sample, end)) return null;
+        if (started.Shifting && !(Open(started.Lane + 1, sample, end) && Open(Strip(started), sample, end))) return null;
+        return true;
+    }
+
+    private bool Open(int strip, int first, int last)
+    {
+        int n = Samples + 1;
+        return _loud[strip * n + last + 1] == _loud[strip * n + first];
     }
 
     /// <summary>
@@ -353,9 +404,9 @@ public sealed class LaneSearch
 
     /// <summary>
     /// Does the plan still work with move <paramref name="k"/> made at <paramref name="sample"/>
-    /// instead? <see cref="_near"/> holds the way with it made one sample nearer to its traced
-    /// place, which works; <paramref name="first"/> is the sooner of the two places, where the
-    /// runner enters in state <paramref name="start"/> on both ways. Once both places are behind
+    /// instead? <see cref="_near"/> holds the way with it made at <see cref="_nearAt"/>, nearer to
+    /// its traced place, which works; <paramref name="first"/> is the sooner of the two places,
+    /// where the runner enters in state <paramref name="start"/> on both ways. Once both places are behind
     /// and the runner is where the nearer way has it, the rest is that way. When it works, the
     /// nearer way becomes this one, for the next place out.
     /// </summary>
@@ -363,7 +414,7 @@ public sealed class LaneSearch
     {
         var s = start;
         int next = k + 1;
-        int settled = first + 1; // the later of the two places
+        int settled = Math.Max(sample, _nearAt); // the later of the two places
         var move = moves[k].Move;
         int i = first;
         for (; i < to; i++)
@@ -376,6 +427,7 @@ public sealed class LaneSearch
             _scratch[i + 1] = s;
         }
         Array.Copy(_scratch, first + 1, _near, first + 1, i - first);
+        _nearAt = sample;
         return true;
     }
 
