@@ -304,12 +304,19 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Like <see cref="FindObjectsOfType{T}(bool)"/>, into a caller's list (emptied first).</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
         foreach (var o in _objects)
         {
             if (o.destroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            o.GetComponents(list);
+            o.GetComponents(into);
         }
-        return list;
     }
 
     // ---- Destruction ----
