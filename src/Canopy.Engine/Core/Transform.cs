@@ -17,7 +17,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;             // the world matrix is out of date; then so are all the children's
     private long _moved;                    // when this transform itself last moved, on its world's count of moves
-    internal List<Collider>? colliders;     // colliders registered with physics on this object, told when it or a parent moves
+    internal Collider? firstCollider;       // colliders registered with physics on this object (linked through them), told when it or a parent moves
     internal InterpolatedMotion? motion;     // drawn between physics steps, with everything below
 
     /// <summary>
@@ -277,8 +277,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private void MarkSubtreeDirty()
     {
         _dirty = true;
-        if (colliders != null)
-            for (int i = 0; i < colliders.Count; i++) colliders[i].TransformMoved();
+        for (var c = firstCollider; c != null; c = c.nextOnTransform) c.TransformMoved();
         var list = children;
         for (int i = 0; i < list.Count; i++)
             if (!list[i]._dirty) list[i].MarkSubtreeDirty();

@@ -13,6 +13,7 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? physics;
     internal Transform? tf;
     internal bool moved;                // waits in the world's list of moved colliders
+    internal Collider? nextOnTransform; // the next registered collider on the same object
     internal long stamp;                // registration order; a new one every time it joins
     internal int allSlot = -1;          // index in the world's list of colliders, -1 when not registered
     internal int moverSlot = -1;        // index in the list of moving colliders

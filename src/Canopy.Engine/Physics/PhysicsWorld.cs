@@ -47,7 +47,8 @@ public sealed class PhysicsWorld : WorldSystem
         c.stamp = ++_nextStamp;
         c.allSlot = _all.Count;
         _all.Add(c);
-        (c.tf.colliders ??= new List<Collider>(1)).Add(c);
+        c.nextOnTransform = c.tf.firstCollider;
+        c.tf.firstCollider = c;
         c.ComputeShape(out c.shape, out c.bounds);
         c.tf.Settle();
         _broad.Add(c);
@@ -67,9 +68,12 @@ public sealed class PhysicsWorld : WorldSystem
         }
         _all.RemoveAt(last);
         c.allSlot = -1;
-        var own = c.tf!.colliders!;
-        for (int k = own.Count - 1; k >= 0; k--)
-            if (ReferenceEquals(own[k], c)) { own.RemoveAt(k); break; }
+        var tf = c.tf!;
+        if (ReferenceEquals(tf.firstCollider, c)) tf.firstCollider = c.nextOnTransform;
+        else
+            for (var p = tf.firstCollider; p != null; p = p.nextOnTransform)
+                if (ReferenceEquals(p.nextOnTransform, c)) { p.nextOnTransform = c.nextOnTransform; break; }
+        c.nextOnTransform = null;
         _broad.Remove(c);
         SetMover(c, false);
         c.body = null;
