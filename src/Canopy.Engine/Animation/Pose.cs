@@ -20,19 +20,21 @@ public sealed class Pose
 
     // A clip names its parts in the same order every frame, with the same strings: the n-th part
     // named in a sample is remembered by reference, so finding its slot costs no hashing. One
-    // memory for the current state's clip and one for the previous state's (during a cross-fade).
+    // memory for the current state's clip and one for the previous state's (during a cross-fade),
+    // each as long as its clips need (up to a limit).
     private const int Remembered = 64;
-    private readonly string?[] _names = new string?[2 * Remembered];
-    private readonly int[] _slots = new int[2 * Remembered];
+    private string?[] _names = [], _previousNames = [];
+    private int[] _slots = [], _previousSlots = [];
     private int _named, _bindSeen = -1;
 
     /// <summary>A clip's sample begins: the parts it names are counted from the first again.</summary>
     internal void BeginSample()
     {
-        _named = targetPrevious ? Remembered : 0;
+        _named = 0;
         if (_bindSeen == _rig.Binds) return;
         _bindSeen = _rig.Binds;
         Array.Clear(_names);
+        Array.Clear(_previousNames);
     }
 
     // Read after resolving a slot: resolving a new part may have grown the buffers.
@@ -116,11 +118,19 @@ public sealed class Pose
     {
         if (part == null) return -1;
         int n = _named++;
-        if (n >= (targetPrevious ? 2 * Remembered : Remembered)) return _rig.Slot(part);
-        if (ReferenceEquals(_names[n], part)) return _slots[n];
+        if (n >= Remembered) return _rig.Slot(part);
+        ref var names = ref targetPrevious ? ref _previousNames : ref _names;
+        ref var slots = ref targetPrevious ? ref _previousSlots : ref _slots;
+        if (n < names.Length && ReferenceEquals(names[n], part)) return slots[n];
         int slot = _rig.Slot(part);
-        _names[n] = part;
-        _slots[n] = slot;
+        if (n >= names.Length)
+        {
+            int size = Math.Min(Remembered, Math.Max(8, names.Length * 2));
+            Array.Resize(ref names, size);
+            Array.Resize(ref slots, size);
+        }
+        names[n] = part;
+        slots[n] = slot;
         return slot;
     }
 }
