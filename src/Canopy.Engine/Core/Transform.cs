@@ -171,6 +171,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             throw new InvalidOperationException($"Cannot parent '{Name}' to '{newParent.Name}': they live in different worlds.");
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+        world.parentChanges++;
         if (parent != null) RemoveChild(parent.children, this);
         else world.RemoveRoot(GameObject);
         parent = newParent;

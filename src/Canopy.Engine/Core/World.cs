@@ -83,6 +83,7 @@ public sealed class World
     private int _objectsDirtyRemovals;
     internal readonly Lifecycle lifecycle;
     internal long transformMoves; // counts every move of a transform: the source of Transform.Version
+    internal long parentChanges;  // counts every change of a transform's parent
     private readonly List<(EngineObject obj, double at)> _destroyQueue = new();
     private readonly SystemList _systems;
 

@@ -14,6 +14,7 @@ public abstract class Collider : Behaviour
     internal Transform? tf;
     internal bool moved;                // waits in the world's list of moved colliders
     internal Collider? nextOnTransform; // the next registered collider on the same object
+    internal long bodyFoundAt = -1;     // the world's count of parent changes when the body was last looked for
     internal long stamp;                // registration order; a new one every time it joins
     internal int allSlot = -1;          // index in the world's list of colliders, -1 when not registered
     internal int moverSlot = -1;        // index in the list of moving colliders

@@ -113,7 +113,7 @@ public sealed class PhysicsWorld : WorldSystem
                 c.tf!.Settle();
                 _broad.Moved(c);
                 ShapesRebuilt++;
-                if (!bodies) RefreshBody(c); // (perhaps under another parent)
+                if (!bodies && c.bodyFoundAt != World.parentChanges) RefreshBody(c); // (perhaps under another parent)
             }
             _moved.Clear();
         }
@@ -123,6 +123,7 @@ public sealed class PhysicsWorld : WorldSystem
 
     private void RefreshBody(Collider c)
     {
+        c.bodyFoundAt = World.parentChanges; // bodies switching on or off mark every collider at the next step
         KinematicBody? found = null;
         for (var t = c.tf; t != null && found == null; t = t.parent)
         {
