@@ -271,10 +271,11 @@ public sealed class Animator : Behaviour
         _needsBind = false;
         // Resolve every part the clips name now, so that rest poses are captured before any pose is applied.
         if (_controller == null) return;
-        foreach (var clip in _controller.Clips)
+        var clips = _controller.Clips;
+        for (int i = 0; i < clips.Count; i++) // (by index: an interface's enumerator would be garbage per bind)
         {
             _rig.ResetToRest(_rig.current);
-            if (!Sample(clip, 0.0, previous: false)) return;
+            if (!Sample(clips[i], 0.0, previous: false)) return;
         }
     }
 
@@ -297,6 +298,7 @@ public sealed class Animator : Behaviour
         double t = clip!.Loop ? time - Math.Floor(time) : Math.Clamp(time, 0.0, 1.0);
         var pose = _pose ??= new Pose(_rig);
         pose.targetPrevious = previous;
+        pose.BeginSample();
         try { fn(pose, (float)t); }
         catch (Exception e)
         {

@@ -18,6 +18,25 @@ public sealed class Pose
 
     internal Pose(PoseRig rig) => _rig = rig;
 
+    // A clip names its parts in the same order every frame, with the same strings: the n-th part
+    // named in a sample is remembered by reference, so finding its slot costs no hashing. One
+    // memory for the current state's clip and one for the previous state's (during a cross-fade),
+    // each as long as its clips need (up to a limit).
+    private const int Remembered = 64;
+    private string?[] _names = [], _previousNames = [];
+    private int[] _slots = [], _previousSlots = [];
+    private int _named, _bindSeen = -1;
+
+    /// <summary>A clip's sample begins: the parts it names are counted from the first again.</summary>
+    internal void BeginSample()
+    {
+        _named = 0;
+        if (_bindSeen == _rig.Binds) return;
+        _bindSeen = _rig.Binds;
+        Array.Clear(_names);
+        Array.Clear(_previousNames);
+    }
+
     // Read after resolving a slot: resolving a new part may have grown the buffers.
     private PartPose[] Buffer => targetPrevious ? _rig.previous : _rig.current;
 
@@ -25,9 +44,20 @@ public sealed class Pose
     public bool Has(string part) => _rig.Slot(part) >= 0 && _rig.IsResolved(part);
 
     /// <summary>Turns a part by Euler angles in degrees (z, then x, then y) about its own axes.</summary>
-    public void Rotate(string part, Vector3 eulerDegrees) => Rotate(part, MathUtil.Euler(eulerDegrees));
+    public void Rotate(string part, Vector3 eulerDegrees) => Rotate(part, eulerDegrees.X, eulerDegrees.Y, eulerDegrees.Z);
 
-    public void Rotate(string part, float x, float y, float z) => Rotate(part, MathUtil.Euler(x, y, z));
+    public void Rotate(string part, float x, float y, float z)
+    {
+        // No turn is no change; a turn about one axis (as most limbs swing) needs one sine and cosine, not three.
+        if (y == 0f && z == 0f)
+        {
+            if (x == 0f) { Slot(part); return; }
+            var (sin, cos) = MathF.SinCos(x * (MathUtil.Deg2Rad * 0.5f));
+            Rotate(part, new Quaternion(sin, 0f, 0f, cos));
+            return;
+        }
+        Rotate(part, MathUtil.Euler(x, y, z));
+    }
 
     /// <summary>Turns a part by a rotation about its own axes.</summary>
     public void Rotate(string part, Quaternion rotation)
@@ -84,5 +114,23 @@ public sealed class Pose
         return MathF.Sin(MathF.PI * u);
     }
 
-    private int Slot(string part) => part == null ? -1 : _rig.Slot(part);
+    private int Slot(string part)
+    {
+        if (part == null) return -1;
+        int n = _named++;
+        if (n >= Remembered) return _rig.Slot(part);
+        ref var names = ref targetPrevious ? ref _previousNames : ref _names;
+        ref var slots = ref targetPrevious ? ref _previousSlots : ref _slots;
+        if (n < names.Length && ReferenceEquals(names[n], part)) return slots[n];
+        int slot = _rig.Slot(part);
+        if (n >= names.Length)
+        {
+            int size = Math.Min(Remembered, Math.Max(8, names.Length * 2));
+            Array.Resize(ref names, size);
+            Array.Resize(ref slots, size);
+        }
+        names[n] = part;
+        slots[n] = slot;
+        return slot;
+    }
 }

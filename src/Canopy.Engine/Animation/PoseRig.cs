@@ -20,11 +20,15 @@ internal sealed class PoseRig
 
     public bool IsBound => _root != null;
 
+    /// <summary>Counts binds and unbinds: slots found before the last one may have changed.</summary>
+    public int Binds { get; private set; }
+
     /// <summary>True when a bound part has been destroyed since the bind.</summary>
     public bool Broken { get; private set; }
 
     public void Bind(Transform root)
     {
+        Binds++;
         _root = root;
         _slots.Clear();
         Array.Clear(_parts, 0, _count);
@@ -36,6 +40,7 @@ internal sealed class PoseRig
     public void Unbind()
     {
         RestoreRest();
+        Binds++;
         _root = null;
         _slots.Clear();
         Array.Clear(_parts, 0, _count);

@@ -56,6 +56,18 @@ public abstract class Behaviour : Component
         return world.Sequences.Start(this, routine, null);
     }
 
+    /// <summary>
+    /// Starts a sequence in the handle of one that has ended, which makes no garbage: for a caller
+    /// that keeps the only reference to <paramref name="reuse"/> (a new handle when it is still
+    /// running, or ended only in this pass of the sequences).
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? reuse)
+    {
+        var world = OwnWorld;
+        using var scope = world.Enter();
+        return world.Sequences.Start(this, routine, null, reuse);
+    }
+
     /// <summary>Stops one sequence started on this component.</summary>
     public void StopCoroutine(Coroutine? handle)
     {

@@ -7,6 +7,7 @@ public sealed class GameObject : EngineObject
     private bool _activeSelf = true;
     internal bool activeInHierarchy;
     internal readonly List<Component> components = new(4);
+    internal int canvases, widgets; // how many of the components are canvases and widgets: the interface's hit test skips the rest without looking
     internal readonly World world;
 
     /// <summary>A new root object in the world current on this thread.</summary>
@@ -78,7 +79,19 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         c.owner = this;
         components.Add(c);
+        CountIn(c, 1);
         if (c is Behaviour b) world.lifecycle.RegisterBehaviour(b, awaken);
+    }
+
+    internal void Detach(Component c)
+    {
+        if (components.Remove(c)) CountIn(c, -1);
+    }
+
+    private void CountIn(Component c, int n)
+    {
+        if (c is Canvas) canvases += n;
+        else if (c is Widget) widgets += n;
     }
 
     /// <summary>The first component of the given type (or implementing the interface), or null.</summary>

@@ -15,12 +15,25 @@ public sealed class Transform : Component, IEnumerable<Transform>
     internal Transform? parent;
     internal readonly List<Transform> children = new();
     private Matrix4x4 _world = Matrix4x4.Identity;
-    private bool _dirty = true;
-    private int _version;
+    private bool _dirty = true;             // the world matrix is out of date; then so are all the children's
+    private long _moved;                    // when this transform itself last moved, on its world's count of moves
+    internal Collider? firstCollider;       // colliders registered with physics on this object (linked through them), told when it or a parent moves
     internal InterpolatedMotion? motion;     // drawn between physics steps, with everything below
 
-    /// <summary>Changes every time this transform or a parent moves; lets caches notice motion cheaply.</summary>
-    public int Version => _version;
+    /// <summary>
+    /// Changes every time this transform or a parent moves; lets caches notice motion cheaply.
+    /// (The latest move along the way up to the root: a move of a parent costs nothing below it.)
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            long latest = _moved;
+            for (var p = parent; p != null; p = p.parent)
+                if (p._moved > latest) latest = p._moved;
+            return unchecked((int)latest);
+        }
+    }
 
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
 
@@ -158,6 +171,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             throw new InvalidOperationException($"Cannot parent '{Name}' to '{newParent.Name}': they live in different worlds.");
         Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
         if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+        world.parentChanges++;
         if (parent != null) RemoveChild(parent.children, this);
         else world.RemoveRoot(GameObject);
         parent = newParent;
@@ -256,14 +270,23 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     private void MarkDirty()
     {
-        _version++;
-        if (_dirty) { BumpChildren(); return; }
-        _dirty = true;
-        foreach (var c in children) c.MarkDirty();
+        var world = owner?.world;
+        _moved = world != null ? ++world.transformMoves : _moved + 1;
+        if (!_dirty) MarkSubtreeDirty(); // (a dirty transform's children are dirty already)
     }
 
-    private void BumpChildren()
+    private void MarkSubtreeDirty()
     {
-        foreach (var c in children) { c._version++; c.BumpChildren(); }
+        _dirty = true;
+        for (var c = firstCollider; c != null; c = c.nextOnTransform) c.TransformMoved();
+        var list = children;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i]._dirty) list[i].MarkSubtreeDirty();
+    }
+
+    /// <summary>Brings the world matrix up to date, so that the next move of this transform or a parent is reported again.</summary>
+    internal void Settle()
+    {
+        if (_dirty) _ = LocalToWorldMatrix;
     }
 }

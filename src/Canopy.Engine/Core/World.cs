@@ -82,6 +82,8 @@ public sealed class World
     private readonly List<GameObject> _objects = new();
     private int _objectsDirtyRemovals;
     internal readonly Lifecycle lifecycle;
+    internal long transformMoves; // counts every move of a transform: the source of Transform.Version
+    internal long parentChanges;  // counts every change of a transform's parent
     private readonly List<(EngineObject obj, double at)> _destroyQueue = new();
     private readonly SystemList _systems;
 
@@ -303,12 +305,19 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Like <see cref="FindObjectsOfType{T}(bool)"/>, into a caller's list (emptied first).</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
         foreach (var o in _objects)
         {
             if (o.destroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            o.GetComponents(list);
+            o.GetComponents(into);
         }
-        return list;
     }
 
     // ---- Destruction ----
@@ -385,7 +394,7 @@ public sealed class World
         }
         c.OnDestroyedInternal();
         c.destroyed = true;
-        if (detach) c.owner?.components.Remove(c);
+        if (detach) c.owner?.Detach(c);
     }
 
     private void CompactObjects()

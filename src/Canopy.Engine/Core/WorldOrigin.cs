@@ -16,6 +16,7 @@ namespace Canopy.Engine;
 public sealed class WorldOrigin
 {
     private double _x, _y, _z;
+    private List<IOriginShiftListener>? _listeners = new();
 
     /// <summary>The world's origin service.</summary>
     public static WorldOrigin Of(World world) => world.Services.Get<WorldOrigin>();
@@ -66,12 +67,17 @@ public sealed class WorldOrigin
         origin._z += delta.Z;
         origin.Shifts++;
 
-        var listeners = world.FindObjectsOfType<IOriginShiftListener>(includeInactive: true);
+        // The list is kept for the next shift; a shift made by a listener gathers its own.
+        var listeners = origin._listeners ?? new List<IOriginShiftListener>();
+        origin._listeners = null;
+        world.FindObjectsOfType(listeners, includeInactive: true);
         for (int i = 0; i < listeners.Count; i++)
         {
             try { listeners[i].OnOriginShifted(delta); }
             catch (Exception e) { world.ReportException(e, listeners[i] as EngineObject, "OnOriginShifted"); }
         }
+        listeners.Clear();
+        origin._listeners = listeners;
     }
 
     /// <summary>Shifts the origin back to where it started (a new run, say): the offset becomes zero.</summary>

@@ -12,9 +12,9 @@ public abstract class Collider : Behaviour
     // Bookkeeping of the physics world (never copied with a template).
     internal PhysicsWorld? physics;
     internal Transform? tf;
-    internal int shapeVersion;
-    internal int seenShapeVersion;
-    internal int seenTransformVersion;
+    internal bool moved;                // waits in the world's list of moved colliders
+    internal Collider? nextOnTransform; // the next registered collider on the same object
+    internal long bodyFoundAt = -1;     // the world's count of parent changes when the body was last looked for
     internal long stamp;                // registration order; a new one every time it joins
     internal int allSlot = -1;          // index in the world's list of colliders, -1 when not registered
     internal int moverSlot = -1;        // index in the list of moving colliders
@@ -45,7 +45,16 @@ public abstract class Collider : Behaviour
     internal abstract void ComputeShape(out WorldShape shape, out Bounds bounds);
 
     /// <summary>Called by shape setters so the world refreshes its cached copy.</summary>
-    internal void ShapeChanged() => shapeVersion++;
+    internal void ShapeChanged()
+    {
+        if (allSlot >= 0) physics!.Moved(this);
+    }
+
+    /// <summary>Its transform or a parent's moved: the world refreshes its cached copy at the next step.</summary>
+    internal void TransformMoved()
+    {
+        if (allSlot >= 0) physics!.Moved(this);
+    }
 
     protected internal sealed override void OnEnable()
     {

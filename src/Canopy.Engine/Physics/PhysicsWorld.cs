@@ -7,9 +7,10 @@ namespace Canopy.Engine;
 /// answers ray casts and overlap queries and dispatches trigger contacts after each physics step.
 /// <para>
 /// Colliders join when they switch on and leave when they switch off or are destroyed; their
-/// world shapes are cached and rebuilt only when their transform's <see cref="Transform.Version"/>
-/// or their own shape changes, so an object moved by code (a parent moved, a pooled piece parked
-/// far away) is picked up at the next step. A broad phase sorted along z keeps the cost of a
+/// world shapes are cached and rebuilt only when their transform (or a parent) moves or their own
+/// shape changes: the transform tells its colliders, which wait in a list for the next step, so
+/// an object moved by code (a parent moved, a pooled piece parked far away) is picked up then and
+/// a step costs what moved, not what is registered. A broad phase sorted along z keeps the cost of a
 /// character move, a query or the trigger pass to what is near.
 /// </para>
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class PhysicsWorld : WorldSystem
 {
     private readonly List<Collider> _all = new();
     private readonly List<Collider> _movers = new();
+    private readonly List<Collider> _moved = new();
     private readonly BroadPhase _broad = new();
     private readonly TriggerContacts _triggers = new();
     private readonly CharacterMotor _motor;
@@ -45,9 +47,10 @@ public sealed class PhysicsWorld : WorldSystem
         c.stamp = ++_nextStamp;
         c.allSlot = _all.Count;
         _all.Add(c);
+        c.nextOnTransform = c.tf.firstCollider;
+        c.tf.firstCollider = c;
         c.ComputeShape(out c.shape, out c.bounds);
-        c.seenTransformVersion = c.tf.Version;
-        c.seenShapeVersion = c.shapeVersion;
+        c.tf.Settle();
         _broad.Add(c);
         RefreshBody(c);
     }
@@ -65,6 +68,12 @@ public sealed class PhysicsWorld : WorldSystem
         }
         _all.RemoveAt(last);
         c.allSlot = -1;
+        var tf = c.tf!;
+        if (ReferenceEquals(tf.firstCollider, c)) tf.firstCollider = c.nextOnTransform;
+        else
+            for (var p = tf.firstCollider; p != null; p = p.nextOnTransform)
+                if (ReferenceEquals(p.nextOnTransform, c)) { p.nextOnTransform = c.nextOnTransform; break; }
+        c.nextOnTransform = null;
         _broad.Remove(c);
         SetMover(c, false);
         c.body = null;
@@ -73,30 +82,48 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>A kinematic body switched on or off: which colliders move is worked out again at the next step.</summary>
     internal void BodiesChanged() => _bodiesDirty = true;
 
-    /// <summary>Brings cached shapes up to date with transforms and shape settings.</summary>
+    /// <summary>A registered collider's transform, a parent's or its shape changed: its cached shape is rebuilt at the next step.</summary>
+    internal void Moved(Collider c)
+    {
+        if (c.moved) return;
+        c.moved = true;
+        _moved.Add(c);
+    }
+
+    /// <summary>Colliders whose cached shapes were rebuilt, counted over the world's life (for tests and benchmarks).</summary>
+    internal long ShapesRebuilt { get; private set; }
+
+    private static readonly Comparison<Collider> ByRegistration = (a, b) => a.allSlot.CompareTo(b.allSlot);
+
+    /// <summary>Brings cached shapes up to date with the transforms and shapes that changed.</summary>
     internal void Sync()
     {
         bool bodies = _bodiesDirty;
         _bodiesDirty = false;
-        for (int i = 0; i < _all.Count; i++)
+        if (_moved.Count > 0)
         {
-            var c = _all[i];
-            int v = c.tf!.Version;
-            if (v != c.seenTransformVersion || c.shapeVersion != c.seenShapeVersion)
+            // In the order of the list of colliders, so the broad phase keeps the same order however the moves came.
+            if (_moved.Count > 1) _moved.Sort(ByRegistration);
+            for (int i = 0; i < _moved.Count; i++)
             {
-                bool reparented = v != c.seenTransformVersion;
-                c.seenTransformVersion = v;
-                c.seenShapeVersion = c.shapeVersion;
+                var c = _moved[i];
+                c.moved = false;
+                if (c.allSlot < 0) continue; // left since
                 c.ComputeShape(out c.shape, out c.bounds);
+                c.tf!.Settle();
                 _broad.Moved(c);
-                if (reparented && !bodies) RefreshBody(c);
+                ShapesRebuilt++;
+                if (!bodies && c.bodyFoundAt != World.parentChanges) RefreshBody(c); // (perhaps under another parent)
             }
-            if (bodies) RefreshBody(c);
+            _moved.Clear();
         }
+        if (bodies)
+            for (int i = 0; i < _all.Count; i++) RefreshBody(_all[i]);
     }
 
     private void RefreshBody(Collider c)
     {
+        c.bodyFoundAt = World.parentChanges; // bodies switching on or off mark every collider at the next step
         KinematicBody? found = null;
         for (var t = c.tf; t != null && found == null; t = t.parent)
         {

@@ -17,6 +17,7 @@ public sealed class Coroutine
     internal Coroutine? waiter;       // the sequence that yielded this one and waits for its end
     internal Func<bool>? until;
     internal bool running;
+    internal bool listed;             // in the scheduler's list of sequences (until the pass after it ends)
 
     /// <summary>False once the sequence has ended or been stopped.</summary>
     public bool IsRunning => !finished;
@@ -35,10 +36,25 @@ public sealed class SequenceScheduler
 
     public int ActiveCount => _active.Count;
 
-    internal Coroutine Start(Behaviour owner, IEnumerator routine, Coroutine? parent)
+    internal Coroutine Start(Behaviour owner, IEnumerator routine, Coroutine? parent, Coroutine? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine { owner = owner, routine = routine, waiter = parent };
+        Coroutine co;
+        if (reuse is { finished: true, listed: false })
+        {
+            co = reuse;
+            co.owner = owner;
+            co.routine = routine;
+            co.waiter = parent;
+            co.wait = Coroutine.WaitKind.None;
+            co.resumeAt = 0;
+            co.yieldFrame = co.yieldFixedStep = 0;
+            co.child = null;
+            co.until = null;
+            co.running = false;
+            co.finished = false;
+        }
+        else co = new Coroutine { owner = owner, routine = routine, waiter = parent };
         if (owner == null || !owner.GameObject.ActiveInHierarchy)
         {
             _world.Logger.Write(LogLevel.Warning, $"Sequence could not be started because the object '{owner?.Name}' is inactive.", owner);
@@ -46,6 +62,7 @@ public sealed class SequenceScheduler
             return co;
         }
         _active.Add(co);
+        co.listed = true;
         Advance(co);
         return co;
     }
@@ -89,7 +106,12 @@ public sealed class SequenceScheduler
             if (co.finished || co.running) continue;
             if (Ready(co, fixedPass)) Advance(co);
         }
-        _active.RemoveAll(static c => c.finished);
+        _active.RemoveAll(static c =>
+        {
+            if (!c.finished) return false;
+            c.listed = false;
+            return true;
+        });
     }
 
     private bool Ready(Coroutine co, bool fixedPass)

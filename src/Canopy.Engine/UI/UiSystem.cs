@@ -95,13 +95,14 @@ public sealed class UiSystem : WorldSystem
     {
         var go = t.GameObject;
         if (!go.ActiveInHierarchy) return null;
-        if (!root && go.GetComponent<Canvas>() != null) return null; // a nested canvas answers for itself
+        if (!root && go.canvases > 0 && go.GetComponent<Canvas>() != null) return null; // a nested canvas answers for itself
         var children = t.children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
             var hit = HitIn(children[i], p, root: false);
             if (hit != null) return hit;
         }
+        if (go.widgets == 0) return null;
         var comps = go.components;
         for (int i = comps.Count - 1; i >= 0; i--)
             if (comps[i] is Widget w && !w.destroyed && w.Enabled && w.IsPointerTarget && w.ContainsScreenPoint(p))

@@ -149,7 +149,7 @@ public partial class Controller
         trackIndexTarget = newIndex;
         float d = MathF.Abs(newIndex - move.startPosition) * duration;
         move.tween = ShortTween.Replay(move.tween, d, move.Step);
-        coroutine = move.handle = StartCoroutine(move.tween);
+        coroutine = move.handle = StartCoroutine(move.tween, move.handle); // (the move's own handle, once ended)
         trackIndex = newIndex;
         trackMovement = 0;
     }

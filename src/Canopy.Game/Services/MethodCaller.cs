@@ -8,8 +8,8 @@ namespace QuarvelEvents;
 
 /// <summary>
 /// Calls one method with an argument buffer. When every argument already has the parameter's
-/// type (or is nothing) the call goes through a delegate compiled once per method, which
-/// allocates nothing; otherwise reflection converts the arguments or refuses them, and a
+/// type (or is nothing) the call goes through a delegate compiled once per method (after its
+/// first few calls), which allocates nothing; otherwise reflection converts the arguments or refuses them, and a
 /// refusal is reported to the caller instead of thrown. A failure inside the method itself
 /// always reaches the caller unwrapped.
 /// </summary>
@@ -21,7 +21,12 @@ internal sealed class MethodCaller
 
     private readonly MethodInfo _method;
     private readonly bool[] _byRef;
-    private readonly Func<object?, object?[], bool>? _fast;
+    private readonly Type[]? _plainTypes; // set when a delegate can be compiled for the method
+    private Func<object?, object?[], bool>? _fast;
+    private int _slowCalls;
+
+    /// <summary>Calls through reflection before the delegate is compiled: most bound methods run once or twice (a scene's start), and compiling costs far more than that.</summary>
+    private const int CallsBeforeCompiling = 4;
 
     private MethodCaller(MethodInfo method)
     {
@@ -37,11 +42,7 @@ internal sealed class MethodCaller
             _byRef[i] = t.IsByRef;
             if (t.IsByRef || t.IsPointer || t.IsByRefLike) plain = false;
         }
-        if (plain)
-        {
-            try { _fast = Compile(method, types); }
-            catch (Exception) { _fast = null; }
-        }
+        if (plain) _plainTypes = types;
     }
 
     /// <summary>Is the parameter at <paramref name="index"/> passed by reference (ref, in or out)?</summary>
@@ -53,7 +54,9 @@ internal sealed class MethodCaller
     public bool TryCall(object? target, object?[] args, out string refusal)
     {
         refusal = "";
-        if (_fast != null && _fast(target, args)) return true;
+        var fast = _fast;
+        if (fast == null && _plainTypes != null && ++_slowCalls > CallsBeforeCompiling) fast = CompileNow();
+        if (fast != null && fast(target, args)) return true;
         try
         {
             _method.Invoke(_method.IsStatic ? null : target, args.Length == 0 ? null : args);
@@ -70,6 +73,14 @@ internal sealed class MethodCaller
             refusal = e.Message;
             return false;
         }
+    }
+
+    private Func<object?, object?[], bool>? CompileNow()
+    {
+        // (Two threads may both compile it; either delegate does.)
+        try { return _fast = Compile(_method, _plainTypes!); }
+        catch (Exception) { return null; }
+        finally { if (_fast == null) _slowCalls = int.MinValue; } // never tried again
     }
 
     /// <summary>

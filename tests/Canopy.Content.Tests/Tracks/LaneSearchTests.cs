@@ -1,4 +1,5 @@
 using Canopy.Content.Tracks.Passability;
+using CsCheck;
 
 namespace Canopy.Content.Tests.Tracks;
 
@@ -138,5 +139,42 @@ public sealed class LaneSearchTests
                 Assert.Equal(fresh.CanFinish(RunnerState.Running(1)), reused.CanFinish(RunnerState.Running(1)));
             }
         }
+    }
+
+    [Fact]
+    public void A_planned_move_stands_in_the_middle_of_the_places_where_the_plan_still_works()
+    {
+        // Walls, fences and bars in random lanes: where a plan is found, it works, and its last
+        // move (centred with every other move where it ends up) is midway between the first and
+        // the last sample at which the plan still works with it made there.
+        var obstacle = Gen.Select(Gen.Int[-1, 1], Gen.Float[20f, 185f], Gen.Int[0, 2], (lane, z, kind) => kind switch
+        {
+            0 => InLane(lane, z, 12f, 0f, 12f),
+            1 => InLane(lane, z, 0.7f, 0f, 2.3f),
+            _ => InLane(lane, z, 0.8f, 2.3f, 10.5f),
+        });
+        Gen.Select(obstacle.Array[1, 6], Gen.Int[-1, 1], Gen.Float[38f, 66f]).Sample((obstacles, lane, speed) =>
+        {
+            var search = new LaneSearch(Track(obstacles), Runner, speed);
+            var start = RunnerState.Running(lane);
+            int to = search.Samples - 1;
+            var moves = new List<PlannedMove>();
+            if (!search.TryPlan(start, 0, to, moves)) return;
+            Assert.True(search.Follows(start, 0, to, moves));
+            if (moves.Count == 0) return;
+            int k = moves.Count - 1;
+            int at = search.SampleAt(moves[k].Z);
+            int floor = k > 0 ? search.SampleAt(moves[k - 1].Z) + 1 : 0;
+            bool WorksAt(int sample)
+            {
+                var moved = new List<PlannedMove>(moves);
+                moved[k] = moved[k] with { Z = search.ZOf(sample) };
+                return search.Follows(start, 0, to, moved);
+            }
+            int lo = at, hi = at;
+            while (lo - 1 >= floor && WorksAt(lo - 1)) lo--;
+            while (hi + 1 <= to - 1 && WorksAt(hi + 1)) hi++;
+            Assert.True(Math.Abs(at - (lo + hi) / 2) <= 1, $"move at {at}, works from {lo} to {hi}");
+        }, iter: 150);
     }
 }

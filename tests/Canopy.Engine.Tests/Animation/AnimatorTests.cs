@@ -66,6 +66,29 @@ public class AnimatorTests
         Near(ArmRest, h.Arm.LocalPosition);
     }
 
+    [Fact]
+    public void A_clip_that_names_its_parts_in_a_changing_order_poses_each_part_it_names()
+    {
+        var h = new Hero();
+        // The first half names the arm then the root; the second half the root then the arm, by a string made afresh.
+        h.Controller.AddState(new AnimationClip("shuffle", 1f, loop: true, (p, t) =>
+        {
+            if (t < 0.5f) { p.Rotate("leftArm", 30f, 0f, 0f); p.Offset("Root", new Vector3(0, 1, 0)); }
+            else { p.Offset("Root", new Vector3(0, 2, 0)); p.Rotate(new string("leftArm".AsSpan()), 0f, 0f, 40f); p.Rotate("leg", 0f, 0f, 0f); }
+        }));
+        h.Animator.Play("shuffle", 0, 0f);
+        for (int frame = 0; frame < 3; frame++)
+        {
+            h.Host.Step(0.1f);
+            Near(MathUtil.Euler(10, 0, 0) * MathUtil.Euler(30, 0, 0), h.Arm.LocalRotation);
+            Near(RootRest + new Vector3(0, 1, 0), h.Root.LocalPosition);
+        }
+        h.Host.Step(0.4f);
+        Near(MathUtil.Euler(10, 0, 0) * MathUtil.Euler(0, 0, 40), h.Arm.LocalRotation);
+        Near(RootRest + new Vector3(0, 2, 0), h.Root.LocalPosition);
+        Near(Quaternion.Identity, h.Leg.LocalRotation);
+    }
+
     [Theory]
     [InlineData(0.25f, 22.5f)]
     [InlineData(2.5f, 45f)]     // a looping clip wraps: 2.5 passes is halfway through one

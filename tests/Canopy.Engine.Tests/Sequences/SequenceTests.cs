@@ -264,4 +264,54 @@ public class SequenceTests
         Assert.Contains("sequence broke", error.Message);
         Assert.Equal("runner", error.Context);
     }
+
+    /// <summary>Counts its runs: one step, then done.</summary>
+    private sealed class Once : IEnumerator
+    {
+        public int Runs;
+        private bool _done;
+        public object? Current => null;
+        public bool MoveNext()
+        {
+            if (_done) return false;
+            _done = true;
+            Runs++;
+            return true;
+        }
+        public void Reset() => _done = false;
+    }
+
+    [Fact]
+    public void A_sequence_restarted_in_its_ended_handle_runs_again_in_it_and_a_live_handle_is_never_taken()
+    {
+        using var host = new HeadlessHost();
+        var owner = new GameObject("owner").AddComponent<Recorder>();
+        host.Step();
+        var routine = new Once();
+        var first = owner.StartCoroutine(routine, null);
+        host.Step();
+        host.Step(); // both ended and put away
+        Assert.False(first.IsRunning);
+
+        routine.Reset();
+        var again = owner.StartCoroutine(routine, first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+        Assert.Equal(2, routine.Runs);
+        host.Step();
+        host.Step();
+        Assert.False(again.IsRunning);
+        Assert.Equal(0, host.World.Sequences.ActiveCount); // run once, listed once
+
+        var running = owner.StartCoroutine(Frames(owner), null);
+        Assert.NotSame(running, owner.StartCoroutine(new Once(), running)); // still running: a new handle
+        owner.StopCoroutine(running);
+        Assert.NotSame(running, owner.StartCoroutine(new Once(), running)); // stopped in this pass, still in the list: a new handle
+    }
+
+    private static IEnumerator Frames(Behaviour _)
+    {
+        yield return null;
+        yield return null;
+    }
 }

@@ -29,11 +29,17 @@ public sealed class LaneSearch
     private float[] _height = Array.Empty<float>();
     private bool[] _quiet = Array.Empty<bool>(); // nothing to meet at this sample in any lane
     private RunnerState[] _trail = Array.Empty<RunnerState>(); // the state entering each sample along the plan being centred
+    private RunnerState[] _near = Array.Empty<RunnerState>(), _scratch = Array.Empty<RunnerState>(); // the way with a move placed elsewhere, and one being tried
+    private int _nearAt; // where that way makes the move
+    private int[] _loud = Array.Empty<int>(); // per strip: how many samples before each have something to meet there (an obstacle, or a surface in a lane)
+    private int _settleShift, _settleJump, _settleRoll; // samples after a move's start by which it and the wait after it are over
     private float _stepTime;
+    private float _jumpTime;
+    private readonly float[] _jumpFeet = new float[256], _fallDrop = new float[256];
     private float _speed;
     private int _cooldown;
     private Dictionary<RunnerState, int> _layerA = new(), _layerB = new();
-    private readonly Dictionary<(int, RunnerState), bool> _memo = new();
+    private readonly StateMemo _memo = new();
 
     private readonly Action<int, Block> _countBlock, _placeBlock;
 
@@ -52,9 +58,9 @@ public sealed class LaneSearch
     public void Reset(TrackLaneModel model, RunnerEnvelope runner, float speed)
     {
         _r = runner;
+        _cooldown = (int)MathF.Ceiling(runner.MoveSpacing / Dz - 1e-4f);
         Speed = speed;
         Samples = (int)MathF.Floor(model.Length / Dz + 1e-4f) + 1;
-        _cooldown = (int)MathF.Ceiling(runner.MoveSpacing / Dz - 1e-4f);
         Grow(ref _height, 3 * Samples);
         Array.Fill(_height, float.NaN, 0, 3 * Samples);
         IndexObstacles(model);
@@ -67,6 +73,25 @@ public sealed class LaneSearch
             for (int lane = 0; lane < 3 && quiet; lane++) quiet = float.IsNaN(_height[lane * Samples + i]);
             _quiet[i] = quiet;
         }
+        int n = Samples + 1;
+        Grow(ref _loud, Strips * n);
+        for (int k = 0; k < Strips; k++)
+        {
+            _loud[k * n] = 0;
+            for (int i = 0; i < Samples; i++)
+            {
+                bool loud = BlockCount(k * Samples + i) > 0 || (k < 3 && !float.IsNaN(_height[k * Samples + i]));
+                _loud[k * n + i + 1] = _loud[k * n + i] + (loud ? 1 : 0);
+            }
+        }
+    }
+
+    /// <summary>How many samples a move that lasts <paramref name="seconds"/> is under way (as the search ages it).</summary>
+    private int StepsTo(float seconds)
+    {
+        int n = 1;
+        while (n < 255 && n * _stepTime < seconds) n++;
+        return n;
     }
 
     private static void Grow<T>(ref T[] array, int length)
@@ -86,6 +111,16 @@ public sealed class LaneSearch
             _speed = value;
             _stepTime = Dz / value;
             _memo.Clear();
+            // The jump's and fall's heights at every age in samples, worked out once for this speed.
+            _jumpTime = _r.JumpTime;
+            _settleShift = Math.Max(StepsTo(_r.LaneChangeTime), _cooldown) + 2;
+            _settleJump = Math.Max(StepsTo(_jumpTime), _cooldown) + 2;
+            _settleRoll = Math.Max(StepsTo(_r.RollTime), _cooldown) + 2;
+            for (int age = 0; age < _jumpFeet.Length; age++)
+            {
+                _jumpFeet[age] = MathF.Max(0f, _r.JumpFeet(age * _stepTime));
+                _fallDrop[age] = _r.FallDrop(age * _stepTime);
+            }
         }
     }
 
@@ -116,10 +151,10 @@ public sealed class LaneSearch
                 if (float.IsNaN(feet)) return false;
                 break;
             case RunnerLevel.Falling:
-                feet = MathF.Max(0f, s.FallHeight - _r.FallDrop(s.FallAge * _stepTime));
+                feet = MathF.Max(0f, s.FallHeight - _fallDrop[s.FallAge]);
                 break;
             default:
-                feet = s.Jumping ? MathF.Max(0f, _r.JumpFeet(s.JumpAge * _stepTime)) : 0f;
+                feet = s.Jumping ? _jumpFeet[s.JumpAge] : 0f;
                 break;
         }
         float top = feet + (s.Rolling ? _r.RollingHeight : _r.StandingHeight);
@@ -156,7 +191,7 @@ public sealed class LaneSearch
             from = RunnerState.NoLane;
             shiftAge = 0;
         }
-        if (jumpAge != RunnerState.Off && ++jumpAge * _stepTime >= _r.JumpTime) jumpAge = RunnerState.Off;
+        if (jumpAge != RunnerState.Off && ++jumpAge * _stepTime >= _jumpTime) jumpAge = RunnerState.Off;
         if (rollAge != RunnerState.Off && ++rollAge * _stepTime >= _r.RollTime) rollAge = RunnerState.Off;
         byte cooldown = s.Cooldown > 0 ? (byte)(s.Cooldown - 1) : (byte)0;
         switch (level)
@@ -178,7 +213,7 @@ public sealed class LaneSearch
                 break;
             case RunnerLevel.Falling:
                 fallAge++;
-                if (fallFrom / 20f - _r.FallDrop(fallAge * _stepTime) <= 0f)
+                if (fallFrom / 20f - _fallDrop[fallAge] <= 0f)
                 {
                     level = RunnerLevel.Ground;
                     fallAge = 0;
@@ -298,24 +333,63 @@ public sealed class LaneSearch
     private void Centre(in RunnerState start, int from, int to, List<PlannedMove> moves)
     {
         Grow(ref _trail, Samples + 1);
+        Grow(ref _near, Samples + 1);
+        Grow(ref _scratch, Samples + 1);
+        _trail[from] = start;
+        int traced = from; // the trail holds the plan as it stands from here on once traced again
         for (int k = 0; k < moves.Count; k++)
         {
-            if (!Trace(start, from, to, moves)) return; // (cannot happen: the plan works as it stands)
+            if (!Trace(traced, to, moves)) return; // (cannot happen: the plan works as it stands)
             var move = moves[k];
             int at = SampleAt(move.Z), lo = at, hi = at;
             int floor = k > 0 ? SampleAt(moves[k - 1].Z) + 1 : from;
             int ceiling = k + 1 < moves.Count ? SampleAt(moves[k + 1].Z) - 1 : to - 1;
-            while (lo - 1 >= floor && Works(floor, to, moves, k, at, lo - 1)) lo--;
-            while (hi + 1 <= ceiling && Works(floor, to, moves, k, at, hi + 1)) hi++;
-            moves[k] = move with { Z = ZOf((lo + hi) / 2) };
+            int nextMove = k + 1 < moves.Count ? SampleAt(moves[k + 1].Z) : int.MaxValue;
+            // Each place is tried against a way with the move nearer to where it stands, which works.
+            // Sooner: the runner enters the sample as traced. Later: as it would without the move, which the nearer way has.
+            Array.Copy(_trail, at, _near, at, to + 1 - at);
+            _nearAt = at;
+            while (lo - 1 >= floor && (QuietlySooner(to, move.Move, lo - 1, nextMove) ?? Works(to, moves, k, lo - 1, lo - 1, _trail[lo - 1]))) lo--;
+            Array.Copy(_trail, at, _near, at, to + 1 - at);
+            _nearAt = at;
+            while (hi + 1 <= ceiling && Works(to, moves, k, hi + 1, hi, _near[hi])) hi++;
+            int centred = (lo + hi) / 2;
+            moves[k] = move with { Z = ZOf(centred) };
+            // Up to the sooner of its two places the way is as traced.
+            traced = Math.Min(at, centred);
         }
     }
 
-    /// <summary>Follows the plan from <paramref name="from"/> to <paramref name="to"/>, keeping the state entering each sample in the trail.</summary>
-    private bool Trace(in RunnerState start, int from, int to, List<PlannedMove> moves)
+    /// <summary>
+    /// The move made one sample sooner than a place where it works, on open track: false when it
+    /// cannot start there; true when nothing is met where it takes the runner (its lane, and for a
+    /// lane change the lane it goes to and the way between) from there until its effects (and
+    /// the way's one sample later) are over and no later move falls in that stretch, so both ways
+    /// are the same from then on; null when it has to be followed to tell.
+    /// </summary>
+    private bool? QuietlySooner(int to, RunnerMove move, int sample, int nextMove)
     {
-        var s = start;
-        _trail[from] = s;
+        var state = _trail[sample];
+        if (!TryStart(state, sample, move, out var started)) return false;
+        int end = sample + 1 + move switch { RunnerMove.Jump => _settleJump, RunnerMove.Roll => _settleRoll, _ => _settleShift };
+        if (end >= to || end >= nextMove || !Open(state.Lane + 1, sample, end)) return null;
+        if (started.Shifting && !(Open(started.Lane + 1, sample, end) && Open(Strip(started), sample, end))) return null;
+        return true;
+    }
+
+    private bool Open(int strip, int first, int last)
+    {
+        int n = Samples + 1;
+        return _loud[strip * n + last + 1] == _loud[strip * n + first];
+    }
+
+    /// <summary>
+    /// Follows the plan from <paramref name="from"/> (whose entering state the trail holds) to
+    /// <paramref name="to"/>, keeping the state entering each sample in the trail.
+    /// </summary>
+    private bool Trace(int from, int to, List<PlannedMove> moves)
+    {
+        var s = _trail[from];
         int next = 0;
         while (next < moves.Count && SampleAt(moves[next].Z) < from) next++;
         for (int i = from; i < to; i++)
@@ -329,32 +403,38 @@ public sealed class LaneSearch
     }
 
     /// <summary>
-    /// Does the traced plan still work with move <paramref name="k"/> made at <paramref name="sample"/>
-    /// instead of <paramref name="at"/>? The moves before it are as traced, so the way is followed
-    /// from the sample after the one before it; once both places are behind and the runner is
-    /// where the trace has it, the rest is the traced way, which works.
+    /// Does the plan still work with move <paramref name="k"/> made at <paramref name="sample"/>
+    /// instead? <see cref="_near"/> holds the way with it made at <see cref="_nearAt"/>, nearer to
+    /// its traced place, which works; <paramref name="first"/> is the sooner of the two places,
+    /// where the runner enters in state <paramref name="start"/> on both ways. Once both places are behind
+    /// and the runner is where the nearer way has it, the rest is that way. When it works, the
+    /// nearer way becomes this one, for the next place out.
     /// </summary>
-    private bool Works(int floor, int to, List<PlannedMove> moves, int k, int at, int sample)
+    private bool Works(int to, List<PlannedMove> moves, int k, int sample, int first, RunnerState start)
     {
-        var s = _trail[floor];
+        var s = start;
         int next = k + 1;
-        int settled = Math.Max(at, sample);
+        int settled = Math.Max(sample, _nearAt); // the later of the two places
         var move = moves[k].Move;
-        for (int i = floor; i < to; i++)
+        int i = first;
+        for (; i < to; i++)
         {
             if (i == sample && !TryStart(s, i, move, out s)) return false;
             while (next < moves.Count && SampleAt(moves[next].Z) == i)
                 if (!TryStart(s, i, moves[next++].Move, out s)) return false;
             if (!TryAdvance(s, i, out s)) return false;
-            if (i + 1 > settled && s.Equals(_trail[i + 1])) return true;
+            if (i + 1 > settled && s.Equals(_near[i + 1])) break;
+            _scratch[i + 1] = s;
         }
+        Array.Copy(_scratch, first + 1, _near, first + 1, i - first);
+        _nearAt = sample;
         return true;
     }
 
     private bool Finish(in RunnerState s, int i, int end, List<PlannedMove>? moves)
     {
         if (i >= end) return true;
-        if (_memo.TryGetValue((i, s), out bool known) && (moves == null || !known)) return known;
+        if (_memo.TryGet(i, s, out bool known) && (moves == null || !known)) return known;
         bool ok = false;
         if (TryAdvance(s, i, out var n) && Finish(n, i + 1, end, moves)) ok = true;
         else
@@ -368,7 +448,7 @@ public sealed class LaneSearch
                 ok = true;
             }
         }
-        _memo[(i, s)] = ok;
+        _memo.Set(i, s, ok);
         return ok;
     }
 
