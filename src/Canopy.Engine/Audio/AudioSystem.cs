@@ -88,9 +88,12 @@ public sealed class AudioSystem : WorldSystem
                 i--;
                 continue;
             }
-            if (!Paused && !s.holdPosition) s.Advance(real);
-            Mirror(s);
+            bool hold = s.holdPosition;
             s.holdPosition = false;
+            // Most sources are silent most of the time: nothing to advance, nothing to tell the device.
+            if (!s.playing && s.sent.State == DeviceMirror.Stopped) continue;
+            if (!Paused && !hold) s.Advance(real);
+            Mirror(s);
         }
     }
 

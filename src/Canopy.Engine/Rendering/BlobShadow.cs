@@ -20,9 +20,22 @@ public sealed class BlobShadow : Behaviour
     public float fadeHeight = 9f;
 
     private readonly RaycastHit[] _hits = new RaycastHit[16];
+    private float _groundY;
+    private bool _stale = true;
 
-    /// <summary>The ground height under the object, found in the last late moment.</summary>
-    public float GroundY { get; private set; }
+    /// <summary>
+    /// The ground height under the object as the world stands after the last late moment. Looked
+    /// for when first read after it (by the renderer, once a frame), so a world nobody draws casts
+    /// no rays.
+    /// </summary>
+    public float GroundY
+    {
+        get
+        {
+            if (_stale) FindGround();
+            return _groundY;
+        }
+    }
 
     /// <summary>The object's height over its ground.</summary>
     public float Height => MathF.Max(0f, Transform.Position.Y - GroundY);
@@ -39,12 +52,12 @@ public sealed class BlobShadow : Behaviour
     protected internal override void OnEnable()
     {
         GameObject.world.Services.Get<Slot>().list.Add(this);
-        FindGround();
+        _stale = true;
     }
 
     protected internal override void OnDisable() => GameObject.world.Services.Get<Slot>().list.Remove(this);
 
-    protected internal override void LateUpdate() => FindGround();
+    protected internal override void LateUpdate() => _stale = true;
 
     private void FindGround()
     {
@@ -58,7 +71,8 @@ public sealed class BlobShadow : Behaviour
             if (hit.Point.Y > at.Y + 0.25f || hit.Point.Y <= ground || IsMine(hit.Collider)) continue;
             ground = hit.Point.Y;
         }
-        GroundY = float.IsNegativeInfinity(ground) ? MathF.Min(0f, at.Y) : MathF.Max(ground, 0f);
+        _groundY = float.IsNegativeInfinity(ground) ? MathF.Min(0f, at.Y) : MathF.Max(ground, 0f);
+        _stale = false;
     }
 
     private bool IsMine(Collider collider)
