@@ -91,8 +91,11 @@ public sealed class SceneRenderer : IDisposable
         _render = render;
         var cam = render.MainCamera;
         var clear = cam != null ? cam.ClearColor : new Canopy.Engine.Color(0.55f, 0.78f, 0.95f);
-        Sky.Draw(clear, screenWidth, screenHeight);
-        if (cam == null) return;
+        if (cam == null)
+        {
+            Sky.Draw(clear, screenWidth, screenHeight);
+            return;
+        }
 
         if (render.GlobalsVersion != _bendVersion)
         {
@@ -100,6 +103,7 @@ public sealed class SceneRenderer : IDisposable
             _bend = BendSettings.FromGlobals(render);
         }
         _camera.From(cam, renderWidth / (float)Math.Max(1, renderHeight), render.DrawnOffset(cam.Transform));
+        Sky.Draw(clear, screenWidth, screenHeight, SkyFloor(screenWidth, screenHeight));
         if (FogFollowsSky) Lighting.FogColor = Sky.Rgb(Sky.Horizon(clear));
         _culler.Update(_camera.ViewProjection, _camera.Position, _bend, MathF.Min(Lighting.DrawDistance, _camera.Far));
         _static.SetFrame(_camera.Position, _bend, Lighting);
@@ -120,6 +124,9 @@ public sealed class SceneRenderer : IDisposable
         _active.Clear();
         _camera.End();
     }
+
+    private int SkyFloor(int width, int height) =>
+        SkyCover.Floor(_camera.ViewProjection, _camera.Position, _bend, MathF.Min(Lighting.DrawDistance, _camera.Far) + 2f * MeshTile.Size, width, height);
 
     private void Collect(ReadOnlySpan<MeshRenderer> renderers)
     {

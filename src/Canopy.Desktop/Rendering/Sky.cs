@@ -19,10 +19,23 @@ public static class Sky
 
     public static Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    public static void Draw(EngineColor clear, int width, int height)
+    public static void Draw(EngineColor clear, int width, int height) => Draw(clear, width, height, height);
+
+    /// <summary>
+    /// The gradient over the whole height, painted down to <paramref name="floor"/> only: below it
+    /// the world covers everything, and the clear colour (the gradient's own colour at the bottom,
+    /// close to what it would have been there) fills any gap. A software renderer pays for every
+    /// pixel painted, so the sky hidden behind the ground is not painted.
+    /// </summary>
+    public static void Draw(EngineColor clear, int width, int height, int floor)
     {
-        var horizon = ToRaylib(Horizon(clear));
+        var horizonColor = Horizon(clear);
+        var horizon = ToRaylib(horizonColor);
         Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(Zenith(clear)), horizon);
+        floor = Math.Clamp(floor, 0, height);
+        if (floor == 0) return;
+        var zenith = Zenith(clear);
+        var bottom = floor >= height ? horizonColor : EngineColor.Lerp(zenith, horizonColor, floor / (float)Math.Max(1, height));
+        Raylib.DrawRectangleGradientV(0, 0, width, floor, ToRaylib(zenith), ToRaylib(bottom));
     }
 }
