@@ -13,8 +13,21 @@ public sealed class InputState
     private readonly bool[] _pressedLatch = new bool[(int)Key.Count];
     private bool _pointerHeld, _pointerPrev, _pointerDownLatch, _pointerUpLatch;
 
+    private Vector2 _pointerPosition;
+
     /// <summary>Pointer position in pixels, y growing upwards.</summary>
-    public Vector2 PointerPosition { get; set; }
+    public Vector2 PointerPosition
+    {
+        get => _pointerPosition;
+        set
+        {
+            _pointerPosition = value;
+            PointerSeen = true;
+        }
+    }
+
+    /// <summary>Has any pointer been heard of (a position or a press)? A run driven by keys alone has none to look under.</summary>
+    public bool PointerSeen { get; private set; }
 
     public int ScreenWidth { get; set; } = 1280;
 
@@ -36,6 +49,7 @@ public sealed class InputState
     public void SetPointer(bool held, Vector2? position = null)
     {
         if (position is { } p) PointerPosition = p;
+        PointerSeen = true;
         if (held && !_pointerHeld) _pointerDownLatch = true;
         if (!held && _pointerHeld) _pointerUpLatch = true;
         _pointerHeld = held;

@@ -122,7 +122,7 @@ public sealed class UiSystem : WorldSystem
         if (_releasePending) { PointerCaptured = false; _releasePending = false; }
         if (PointerCaptured && !input.PointerHeld && !input.PointerUp && !input.PointerDown) PointerCaptured = false;
 
-        var hit = HitTest(input.PointerPosition);
+        var hit = input.PointerSeen ? HitTest(input.PointerPosition) : null;
         HoveredWidget = hit;
         bool down = input.PointerDown, up = input.PointerUp;
         if (down && up && !input.PointerHeld)
@@ -141,7 +141,7 @@ public sealed class UiSystem : WorldSystem
     protected internal override void AfterUpdate(float dt)
     {
         PointerPass();
-        HoveredWidget = HitTest(World.InputState.PointerPosition);
+        HoveredWidget = World.InputState.PointerSeen ? HitTest(World.InputState.PointerPosition) : null;
         if (Focused != null && (!Focused.Interactable || !Focused.IsVisible)) Focused = null;
         if (Pressed != null && !Pressed.IsVisible) Pressed = null;
     }

@@ -201,4 +201,20 @@ public class ButtonTests
         Assert.Equal(1, after);
         Assert.Contains(host.LogSink.Entries, e => e.Message.Contains("boom"));
     }
+
+    [Fact]
+    public void Nothing_is_hovered_until_a_pointer_is_heard_of()
+    {
+        using var ui = new UiScene();
+        // A button under the spot the pointer position starts at (the screen's corner).
+        ui.AddButton("Corner", -ui.Canvas.Size * 0.5f, new Vector2(400, 300));
+        ui.Step();
+        ui.Tap(Key.Space);
+        Assert.False(ui.Input.PointerSeen);
+        Assert.Null(ui.Ui.HoveredWidget);
+        ui.Input.PointerPosition = new Vector2(10, 10);
+        ui.Step();
+        Assert.True(ui.Input.PointerSeen);
+        Assert.Equal("Corner", ui.Ui.HoveredWidget?.GameObject.Name);
+    }
 }
