@@ -6,15 +6,16 @@ namespace Canopy.Desktop.Rendering;
 
 /// <summary>
 /// What the renderer keeps for one engine mesh (in <see cref="EngineMesh.RendererData"/>): its chunks
-/// uploaded for DrawMesh and, once it repeats, a second upload for instanced drawing (raylib leaves
-/// the instance attributes enabled on a vertex array, so the two must not share one), the version
-/// they were made from, and this frame's buckets of copies to draw.
+/// uploaded for DrawMesh and, once it repeats, a second vertex array over the same buffers for
+/// instanced drawing (raylib leaves the instance attributes enabled on a vertex array, so the two
+/// must not share one), the version they were made from, and this frame's buckets of copies to draw.
+/// Once uploaded, the engine mesh's own arrays are released: the card's copy is the only one, so
+/// such an entry is never unloaded to be uploaded again (see <see cref="CanReload"/>).
 /// </summary>
 public sealed class MeshEntry : IDisposable
 {
     private readonly List<GpuMesh> _static = new();
     private List<GpuMesh>? _instanced;
-    private List<MeshChunk>? _chunks;
     private readonly List<InstanceBucket> _buckets = new();
 
     internal MeshEntry(SceneRenderer owner, EngineMesh mesh)
@@ -52,14 +53,14 @@ public sealed class MeshEntry : IDisposable
         Release();
         Version = Source.Version;
         LocalBounds = BoundsOf(Source.Positions);
-        _chunks = MeshChunks.Split(Source.Positions.Length, Source.Triangles, out int skipped);
+        var chunks = MeshChunks.Split(Source.Positions.Length, Source.Triangles, out int skipped);
         TriangleCount = 0;
-        foreach (var c in _chunks)
+        foreach (var c in chunks)
         {
             _static.Add(GpuMesh.Upload(Source, c));
             TriangleCount += c.Indices.Length / 3;
         }
-        if (_static.Count == 0) _chunks = null;
+        Source.ReleaseVertexData();
         return skipped;
     }
 
@@ -72,6 +73,9 @@ public sealed class MeshEntry : IDisposable
         return Bounds.FromMinMax(min, max);
     }
 
+
+    /// <summary>Can this entry be unloaded and made again later? Not once its mesh's arrays were released.</summary>
+    internal bool CanReload => !Source.VertexDataReleased;
     internal List<GpuMesh> StaticChunks => _static;
 
     internal List<GpuMesh> InstancedChunks
@@ -81,8 +85,7 @@ public sealed class MeshEntry : IDisposable
             if (_instanced == null)
             {
                 _instanced = new List<GpuMesh>(_static.Count);
-                if (_chunks != null)
-                    foreach (var c in _chunks) _instanced.Add(GpuMesh.Upload(Source, c));
+                foreach (var g in _static) _instanced.Add(g.Twin());
             }
             return _instanced;
         }
@@ -120,11 +123,11 @@ public sealed class MeshEntry : IDisposable
 
     private void Release()
     {
-        foreach (var g in _static) g.Dispose();
-        _static.Clear();
+        // The twins first: they draw from the static chunks' buffers.
         if (_instanced != null) foreach (var g in _instanced) g.Dispose();
         _instanced = null;
-        _chunks = null;
+        foreach (var g in _static) g.Dispose();
+        _static.Clear();
     }
 
     public void Dispose()
