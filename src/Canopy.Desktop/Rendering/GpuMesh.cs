@@ -6,7 +6,8 @@ using EngineMesh = Canopy.Engine.Mesh;
 namespace Canopy.Desktop.Rendering;
 
 /// <summary>
-/// A raylib mesh on the card (static buffers: positions, normals, byte colours, 16-bit indices), set up
+/// A raylib mesh on the card (static buffers: float positions, normals packed in 10 bits a component,
+/// byte colours, 16-bit indices), set up
 /// here rather than by UploadMesh, which also makes a texture-coordinate buffer that no mesh of ours
 /// has. No vertex array stays in main memory: the data is staged in a block freed once uploaded. raylib's drawing
 /// only tests the index pointer (to choose indexed drawing), so the mesh holds a two-byte stand-in
@@ -17,7 +18,7 @@ namespace Canopy.Desktop.Rendering;
 public sealed class GpuMesh : IDisposable
 {
     // GL enums and raylib's fixed attribute locations (rlgl binds the shader inputs to these).
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlInt2101010Rev = 0x8D9F;
     private const uint PositionLocation = 0, NormalLocation = 2, ColorLocation = 3;
 
     /// <summary>Room for every buffer id UnloadMesh walks (raylib has 9 slots; more is harmless).</summary>
@@ -47,19 +48,18 @@ public sealed class GpuMesh : IDisposable
         var colors = source.Colors;
         bool hasNormals = normals.Length == positions.Length, hasColors = colors.Length == positions.Length;
 
-        byte* staging = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, n * 28));
+        byte* staging = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, n * 20));
         try
         {
             var pos = new Span<float>(staging, n * 3);
-            var nor = new Span<float>(staging + n * 12, n * 3);
-            var col = new Span<byte>(staging + n * 24, n * 4);
+            var nor = new Span<uint>(staging + n * 12, n);
+            var col = new Span<byte>(staging + n * 16, n * 4);
             for (int i = 0; i < n; i++)
             {
                 int v = chunk.Vertices[i];
                 Vector3 p = positions[v];
                 pos[i * 3] = p.X; pos[i * 3 + 1] = p.Y; pos[i * 3 + 2] = p.Z;
-                Vector3 q = hasNormals ? normals[v] : Vector3.UnitY;
-                nor[i * 3] = q.X; nor[i * 3 + 1] = q.Y; nor[i * 3 + 2] = q.Z;
+                nor[i] = PackNormal(hasNormals ? normals[v] : Vector3.UnitY);
                 var c = hasColors ? colors[v] : Canopy.Engine.Color32.White;
                 col[i * 4] = c.R8; col[i * 4 + 1] = c.G8; col[i * 4 + 2] = c.B8; col[i * 4 + 3] = c.A8;
             }
@@ -78,8 +78,8 @@ public sealed class GpuMesh : IDisposable
             Rlgl.EnableVertexArray(m.VaoId);
             fixed (float* p = pos)
                 m.VboId[Mesh.VboIdIndexVertices] = Rlgl.LoadVertexBuffer(p, n * 3 * sizeof(float), false);
-            fixed (float* p = nor)
-                m.VboId[Mesh.VboIdIndexNormals] = Rlgl.LoadVertexBuffer(p, n * 3 * sizeof(float), false);
+            fixed (uint* p = nor)
+                m.VboId[Mesh.VboIdIndexNormals] = Rlgl.LoadVertexBuffer(p, n * sizeof(uint), false);
             fixed (byte* p = col)
                 m.VboId[Mesh.VboIdIndexColors] = Rlgl.LoadVertexBuffer(p, n * 4, false);
             fixed (ushort* p = chunk.Indices)
@@ -127,12 +127,23 @@ public sealed class GpuMesh : IDisposable
         Rlgl.SetVertexAttribute(PositionLocation, 3, GlFloat, false, 0, 0);
         Rlgl.EnableVertexAttribute(PositionLocation);
         Rlgl.EnableVertexBuffer(vbo[Mesh.VboIdIndexNormals]);
-        Rlgl.SetVertexAttribute(NormalLocation, 3, GlFloat, false, 0, 0);
+        Rlgl.SetVertexAttribute(NormalLocation, 4, GlInt2101010Rev, true, 0, 0);
         Rlgl.EnableVertexAttribute(NormalLocation);
         Rlgl.EnableVertexBuffer(vbo[Mesh.VboIdIndexColors]);
         Rlgl.SetVertexAttribute(ColorLocation, 4, GlUnsignedByte, true, 0, 0);
         Rlgl.EnableVertexAttribute(ColorLocation);
         Rlgl.DisableVertexBuffer();
+    }
+
+    /// <summary>
+    /// A normal as three signed 10-bit fractions (x in the low bits, the top two bits unused), which
+    /// the card reads back as floats: within 0.1° of the direction, a quarter of the memory of floats.
+    /// </summary>
+    public static uint PackNormal(Vector3 n)
+    {
+        return Component(n.X) | Component(n.Y) << 10 | Component(n.Z) << 20;
+
+        static uint Component(float v) => (uint)(int)MathF.Round(float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f) * 511f) & 0x3FF;
     }
 
     /// <summary>A unit quad in the xy plane (0..1), facing -z, with texture coordinates (v = 0 at the top; u mirrored when <paramref name="flipX"/>).</summary>
