@@ -86,19 +86,29 @@ public static class SoundBank
     /// Renders every sound at <paramref name="sampleRate"/>, in the order of <see cref="Definitions"/>.
     /// Renders run in parallel; each has its own seeded noise so the result never depends on scheduling.
     /// </summary>
-    public static IReadOnlyList<SynthSound> BuildAll(int sampleRate = DefaultSampleRate)
+    public static IReadOnlyList<SynthSound> BuildAll(int sampleRate = DefaultSampleRate) =>
+        BuildAll(sampleRate, static s => s, Environment.ProcessorCount);
+
+    /// <summary>
+    /// Renders every sound on at most <paramref name="workers"/> threads and hands each to
+    /// <paramref name="keep"/> as soon as it is rendered, so that the rendered floats can be let go
+    /// while the rest still render; returns what <paramref name="keep"/> made, in definition order.
+    /// </summary>
+    public static IReadOnlyList<T> BuildAll<T>(int sampleRate, Func<SynthSound, T> keep, int workers)
     {
+        ArgumentNullException.ThrowIfNull(keep);
+        ArgumentOutOfRangeException.ThrowIfLessThan(workers, 1);
         CheckSampleRate(sampleRate);
-        var sounds = new SynthSound[All.Count];
+        var sounds = new T[All.Count];
         // Workers pull one sound at a time in list order (longest first), so no worker ends up queued
         // behind two long music renders while others sit idle.
         int next = -1;
-        Parallel.For(0, Math.Min(Environment.ProcessorCount, sounds.Length), _ =>
+        Parallel.For(0, Math.Min(workers, sounds.Length), _ =>
         {
             int i;
             while ((i = Interlocked.Increment(ref next)) < sounds.Length)
             {
-                sounds[i] = All[i].Build(sampleRate);
+                sounds[i] = keep(All[i].Build(sampleRate));
             }
         });
         return Array.AsReadOnly(sounds);

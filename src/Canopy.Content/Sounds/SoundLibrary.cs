@@ -16,9 +16,24 @@ public static class SoundLibrary
     /// <summary>Sample rate of every clip.</summary>
     public const int SampleRate = SoundBank.DefaultSampleRate;
 
-    // Rendered as floats, kept as 16-bit samples: the floats are let go once packed.
-    private static readonly Lazy<IReadOnlyList<PackedSound>> s_sounds =
-        new(() => Array.ConvertAll([.. SoundBank.BuildAll(SampleRate)], PackedSound.From), LazyThreadSafetyMode.ExecutionAndPublication);
+    // Rendered as floats, kept as 16-bit samples: each render's floats are let go as soon as it is packed.
+    private static readonly Lazy<IReadOnlyList<PackedSound>> s_sounds = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Renders on at most this many threads. A music render allocates several times its own length
+    /// in scratch buffers (10-17 MB for the long themes), all of it garbage once it is packed: with
+    /// every core rendering at once the process's resident size peaked some 60 MB above where the
+    /// game then runs. Three keep the bank's build well inside the time the scene takes to build.
+    /// </summary>
+    internal const int Workers = 3;
+
+    private static IReadOnlyList<PackedSound> Build()
+    {
+        var sounds = SoundBank.BuildAll(SampleRate, PackedSound.From, Math.Min(Workers, Environment.ProcessorCount));
+        // The renders' scratch buffers are large-object garbage that no allocation would collect soon.
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return sounds;
+    }
 
     private static int s_preloadStarted;
 

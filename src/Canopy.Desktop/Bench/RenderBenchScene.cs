@@ -100,7 +100,7 @@ public static class RenderBenchScene
     /// <summary>The same bale with shared vertices along each ring (smooth sides): fewer vertices to shade.</summary>
     public static Mesh SmoothBale(int segments, int bands, float radius = 0.9f, float length = 1.6f)
     {
-        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var col = new List<Color>(); var tri = new List<int>();
+        var pos = new List<Vector3>(); var nor = new List<Vector3>(); var col = new List<Color32>(); var tri = new List<int>();
         var straw = new Color(0.84f, 0.70f, 0.34f);
         var strawDark = new Color(0.69f, 0.54f, 0.24f);
         var cap = new Color(0.77f, 0.63f, 0.29f);

@@ -43,7 +43,7 @@ internal sealed class BlobShadowPass
     private static EngineMesh BuildDisc()
     {
         var positions = new Vector3[Segments + 2];
-        var colors = new EngineColor[Segments + 2];
+        var colors = new Canopy.Engine.Color32[Segments + 2];
         var normals = new Vector3[Segments + 2];
         positions[0] = Vector3.Zero;
         colors[0] = new EngineColor(0f, 0f, 0f, 1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Canopy.Engine;
 using EngineMesh = Canopy.Engine.Mesh;
 
 namespace Canopy.Desktop.Rendering;
@@ -30,11 +31,11 @@ public static class FlatCorners
 
         // Vertices of one position and colour form a group; a group's corner is the first of its
         // vertices a triangle needed, and carries that vertex's normal.
-        var groupOf = new Dictionary<(Vector3, uint), int>(positions.Length / 2);
+        var groupOf = new Dictionary<(Vector3, Color32), int>(positions.Length / 2);
         var group = new int[positions.Length];
         for (int v = 0; v < positions.Length; v++)
         {
-            var key = (positions[v], hasColors ? colors[v].ToRgba32() : uint.MaxValue);
+            var key = (positions[v], hasColors ? colors[v] : Color32.White);
             if (!groupOf.TryGetValue(key, out int g)) groupOf.Add(key, g = groupOf.Count);
             group[v] = g;
         }

@@ -9,7 +9,9 @@ namespace Canopy.Desktop.Rendering;
 /// tiles (the whole mesh, or a large mesh in grid squares; see <see cref="MeshTile"/>), each
 /// uploaded for DrawMesh and, once it repeats, a second time for instanced drawing (raylib leaves
 /// the instance attributes enabled on a vertex array, so the two must not share one), the version
-/// they were made from, and its lower levels of detail.
+/// they were made from, and its lower levels of detail. Once uploaded, the engine mesh's own
+/// arrays are released: the card's copy is the only one, so such an entry is never unloaded to be
+/// uploaded again (see <see cref="CanReload"/>).
 /// </summary>
 public sealed class MeshEntry : IDisposable
 {
@@ -58,6 +60,7 @@ public sealed class MeshEntry : IDisposable
         _tiles.AddRange(MeshTile.Build(Source, LocalBounds, out int skipped));
         TriangleCount = 0;
         foreach (var t in _tiles) TriangleCount += t.TriangleCount;
+        Source.ReleaseVertexData();
         return skipped;
     }
 
@@ -69,6 +72,9 @@ public sealed class MeshEntry : IDisposable
         foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         return Bounds.FromMinMax(min, max);
     }
+
+    /// <summary>Can this entry be unloaded and made again later? Not once its mesh's arrays were released.</summary>
+    internal bool CanReload => !Source.VertexDataReleased;
 
     /// <summary>Forgets looks not used for a while (a tint animated through many values would pile up buckets).</summary>
     internal void TrimBuckets(long frame)

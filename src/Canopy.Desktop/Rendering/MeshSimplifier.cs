@@ -91,7 +91,7 @@ public static class MeshSimplifier
         var low = new EngineMesh { Name = mesh.Name + " (far)" };
         var lp = new Vector3[n];
         var ln = normals ? new Vector3[n] : [];
-        var lc = colors ? new Color[n] : [];
+        var lc = colors ? new Color32[n] : [];
         for (int c = 0; c < n; c++)
         {
             lp[c] = sumP[c] / count[c];

@@ -26,7 +26,6 @@ public sealed class MeshTile : IDisposable
 
     private readonly List<GpuMesh> _static = new();
     private List<GpuMesh>? _instanced;
-    private readonly List<MeshChunk> _chunks;
     private readonly EngineMesh _source;
 
     internal EngineMesh Source => _source;
@@ -37,7 +36,6 @@ public sealed class MeshTile : IDisposable
         _source = source;
         Key = key;
         LocalBounds = bounds;
-        _chunks = chunks;
         foreach (var c in chunks)
         {
             _static.Add(GpuMesh.Upload(source, c));
@@ -61,8 +59,8 @@ public sealed class MeshTile : IDisposable
         {
             if (_instanced == null)
             {
-                _instanced = new List<GpuMesh>(_chunks.Count);
-                foreach (var c in _chunks) _instanced.Add(GpuMesh.Upload(_source, c));
+                _instanced = new List<GpuMesh>(_static.Count);
+                foreach (var g in _static) _instanced.Add(g.Twin());
             }
             return _instanced;
         }
@@ -161,9 +159,10 @@ public sealed class MeshTile : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _static) g.Dispose();
-        _static.Clear();
+        // The twins first: they draw from the static chunks' buffers.
         if (_instanced != null) foreach (var g in _instanced) g.Dispose();
         _instanced = null;
+        foreach (var g in _static) g.Dispose();
+        _static.Clear();
     }
 }

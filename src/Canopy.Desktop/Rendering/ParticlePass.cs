@@ -40,7 +40,7 @@ internal sealed class ParticlePass
             new(0.5f, 0f, 0f), new(0f, 0f, 0.5f), new(-0.5f, 0f, 0f), new(0f, 0f, -0.5f),
         ];
         var positions = new Vector3[24];
-        var colors = new EngineColor[24];
+        var colors = new Canopy.Engine.Color32[24];
         var normals = new Vector3[24];
         var triangles = new int[24];
         int v = 0;

@@ -135,7 +135,7 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (r == null || !r.Enabled) continue;
             var mesh = r.Mesh;
-            if (mesh == null || mesh.Positions.Length == 0) continue;
+            if (mesh == null || mesh.VertexCount == 0) continue;
             var entry = Resolve(mesh);
             if (entry.IsEmpty) continue;
             Matrix4x4 m = _render!.DrawnMatrix(r.Transform);
@@ -299,7 +299,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var e = _entries[i];
             e.TrimBuckets(_frame);
-            if (_frame - e.lastUsedFrame <= 600) continue;
+            if (_frame - e.lastUsedFrame <= 600 || !e.CanReload) continue;
             e.Dispose();
             _entries.RemoveAt(i);
         }

@@ -22,7 +22,7 @@ public sealed partial class MeshBuilder
 {
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
-    private readonly List<Color> _colors = new();
+    private readonly List<Color32> _colors = new();
     private readonly List<int> _triangles = new();
     private readonly Stack<Matrix4x4> _stack = new();
     private Matrix4x4 _matrix = Matrix4x4.Identity;
@@ -195,7 +195,7 @@ public sealed partial class MeshBuilder
             _positions.Add(Vector3.Transform(mesh.Positions[i], m));
             var n = i < mesh.Normals.Length ? TransformNormal(mesh.Normals[i], m) : Vector3.UnitY;
             _normals.Add(n);
-            _colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : Color.White);
+            _colors.Add(i < mesh.Colors.Length ? mesh.Colors[i] : Color32.White);
         }
         var t = mesh.Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)

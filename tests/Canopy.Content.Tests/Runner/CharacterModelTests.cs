@@ -94,4 +94,16 @@ public sealed class CharacterModelTests
 
     internal static GameObject FindPart(GameObject model, string name) =>
         model.GetComponentsInChildren<Transform>(includeInactive: true).First(t => t.GameObject.Name == name).GameObject;
+
+    [Fact]
+    public void Parts_built_alike_share_one_mesh_and_different_parts_do_not()
+    {
+        using var host = new HeadlessHost();
+        var a = Build(host, 0).Transform;
+        var b = Build(host, 1).Transform;
+        Mesh MeshAt(Transform root, string path) => root.Find(path)!.GameObject.GetComponent<MeshRenderer>()!.Mesh!;
+
+        Assert.Same(MeshAt(a, "Root/spiral2"), MeshAt(b, "Root/spiral2"));
+        Assert.NotSame(MeshAt(a, "Root/spiral2"), MeshAt(a, "mixamorig:Hips/mixamorig:Spine/Car/spiral2"));
+    }
 }

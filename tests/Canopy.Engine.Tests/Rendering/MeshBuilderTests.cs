@@ -56,7 +56,7 @@ public class MeshBuilderTests
         Assert.Equal(vertices, mesh.VertexCount);
         Assert.Equal(triangles, mesh.TriangleCount);
         Assert.Equal(mesh.VertexCount, mesh.Normals.Length);
-        Assert.All(mesh.Colors, c => Assert.Equal(Brown, c));
+        Assert.All(mesh.Colors, c => Assert.Equal(new Color32(Brown), c));
         Approx.Equal(min, mesh.Bounds.Min, 1e-3f);
         Approx.Equal(max, mesh.Bounds.Max, 1e-3f);
         // The average of a convex solid's corners is inside it.
@@ -108,7 +108,7 @@ public class MeshBuilderTests
             .Build("tree");
         Assert.Equal(6 * 6 + leaf.VertexCount, tree.VertexCount);
         Approx.Equal(new Vector3(0, 4, 0), tree.Bounds.Max with { X = 0, Z = 0 }, 1e-3f);
-        Assert.Equal(Color.Green, tree.Colors[^1]);
+        Assert.Equal(new Color32(0, 255, 0), tree.Colors[^1]);
     }
 
     [Fact]

@@ -17,14 +17,14 @@ internal static class ModelNode
         return t;
     }
 
-    /// <summary>A pivot drawing the mesh that <paramref name="build"/> adds, in the pivot's own space.</summary>
+    /// <summary>A pivot drawing the mesh that <paramref name="build"/> adds, in the pivot's own space (shared with every part built alike).</summary>
     public static Transform WithMesh(string name, Transform? parent, Vector3 localPosition, Action<MeshBuilder> build, Quaternion? localRotation = null, bool unlit = false)
     {
         var t = Empty(name, parent, localPosition, localRotation);
         var mb = new MeshBuilder();
         build(mb);
         var renderer = t.GameObject.AddComponent<MeshRenderer>();
-        renderer.Mesh = mb.Build(name);
+        renderer.Mesh = SharedMeshes.Intern(mb.Build(name));
         renderer.Unlit = unlit;
         return t;
     }
