@@ -7,6 +7,9 @@
 #   COMPRESS=1 tools/publish.sh    compress inside the file too: about half the size on disk,
 #                                  but every start pays ~150 ms to unpack it, so by default the
 #                                  file is left whole and only the archive is compressed
+#   The game's own code is compiled ahead (ReadyToRun): the file is ~14 MB larger, and a run
+#   reaches full speed without waiting on the JIT (60 s of headless autoplay: 146-244x real time
+#   against 89-153x compiled on the fly).
 #
 #   out/linux-x64/Canopy                      the program
 #   out/linux-x64/share/applications/canopy.desktop, share/icons/hicolor/SIZE/apps/canopy.png
@@ -33,7 +36,7 @@ for rid in "${rids[@]}"; do
   bin="$out"
   case "$rid" in osx-*) bin="$out/Canopy.app/Contents/MacOS" ;; esac
   dotnet publish src/Canopy.Desktop -c Release -r "$rid" --self-contained -v quiet -nologo \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true \
+    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:PublishReadyToRun=true \
     -p:EnableCompressionInSingleFile=$compress -p:DebugType=none \
     -p:ApplicationIcon="$icons/canopy.ico" -o "$bin"
   case "$rid" in
