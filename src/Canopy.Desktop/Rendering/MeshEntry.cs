@@ -109,11 +109,19 @@ public sealed class InstanceBucket
 
     public MeshTile Tile { get; }
 
-    public Canopy.Engine.Color Tint { get; }
+    public Canopy.Engine.Color Tint { get; private set; }
 
-    public bool Unlit { get; }
+    public bool Unlit { get; private set; }
 
-    public bool Mirrored { get; }
+    public bool Mirrored { get; private set; }
+
+    /// <summary>Takes another look (for a bucket not drawn this frame).</summary>
+    internal void Reset(Canopy.Engine.Color tint, bool unlit, bool mirrored)
+    {
+        Tint = tint;
+        Unlit = unlit;
+        Mirrored = mirrored;
+    }
 
     public bool Translucent => Tint.A < 0.999f;
 

@@ -129,11 +129,19 @@ public sealed class MeshTile : IDisposable
     /// <summary>This frame's bucket for copies with this look; a fresh bucket joins <paramref name="active"/>.</summary>
     internal InstanceBucket Bucket(Canopy.Engine.Color tint, bool unlit, bool mirrored, long frame, List<InstanceBucket> active)
     {
-        InstanceBucket? b = null;
+        InstanceBucket? b = null, idle = null;
         for (int i = 0; i < Buckets.Count; i++)
         {
             var x = Buckets[i];
             if (x.Unlit == unlit && x.Mirrored == mirrored && x.Tint == tint) { b = x; break; }
+            if (x.Frame != frame) idle ??= x;
+        }
+        if (b == null && idle != null)
+        {
+            // A look not drawn this frame takes the new one (a tint that changes every frame, as a
+            // fading shadow's does, would otherwise make a bucket a frame).
+            b = idle;
+            b.Reset(tint, unlit, mirrored);
         }
         if (b == null)
         {
