@@ -18,7 +18,7 @@ public enum WorldShaderKind
 }
 
 /// <summary>
-/// The world shader (GLSL 330): vertex colour × material colour, lambert + ambient unless unlit, fog
+/// The world shader (GLSL 330): vertex colour × material colour, lit per face (see Shading) unless unlit, fog
 /// towards the sky colour, and the world bend (<see cref="BendMath"/> is the same formula on the CPU).
 /// The bend runs in game world space between the model and the view matrices; raylib uploads
 /// matView and matProjection separately when those uniforms exist, so the handedness mirror in the
