@@ -51,17 +51,15 @@ public sealed class FrustumCuller
     public bool IsVisible(in Aabb worldBounds) => IsVisible(worldBounds, out _);
 
     /// <summary>From the camera to the nearest point of the box after bending.</summary>
-    public float DistanceTo(in Aabb worldBounds)
-    {
-        Aabb b = Bent(worldBounds, _camera, _bend);
-        return Vector3.Distance(Vector3.Clamp(_camera, b.Min, b.Max), _camera);
-    }
+    public float DistanceTo(in Aabb worldBounds) => Nearest(Bent(worldBounds, _camera, _bend));
+
+    private float Nearest(in Aabb bent) => Vector3.Distance(Vector3.Clamp(_camera, bent.Min, bent.Max), _camera);
 
     /// <summary>Is any of the box on screen and within the draw distance? <paramref name="distance"/> is to its nearest point.</summary>
     public bool IsVisible(in Aabb worldBounds, out float distance)
     {
         Aabb b = Bent(worldBounds, _camera, _bend);
-        distance = Vector3.Distance(Vector3.Clamp(_camera, b.Min, b.Max), _camera);
+        distance = Nearest(b);
         if (distance > MaxDistance) return false;
 
         int left = 0, right = 0, bottom = 0, top = 0, near = 0, far = 0;
