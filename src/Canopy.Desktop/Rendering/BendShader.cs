@@ -53,7 +53,8 @@ public sealed class BendShader : IDisposable
     private const string Uniforms = """
         uniform vec4 colDiffuse;        // material colour (the renderer's tint), set by raylib
         uniform int unlit;              // 1: no lighting
-        uniform vec3 lightDir;          // direction the light travels
+        uniform vec3 toLight;           // unit direction towards the sun
+        uniform vec3 fillDir;           // unit direction towards the fill light
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform int fogMode;            // 0 off, 1 linear, 2 exp, 3 exp2
@@ -64,7 +65,7 @@ public sealed class BendShader : IDisposable
         """;
 
     private readonly int _camPos, _bendOffset, _bendX, _bendY, _bendZ, _bendBias, _unlit;
-    private readonly int _lightDir, _lightColor, _ambient, _fogMode, _fogColor, _fogStart, _fogEnd, _fogDensity;
+    private readonly int _toLight, _fillDir, _lightColor, _ambient, _fogMode, _fogColor, _fogStart, _fogEnd, _fogDensity;
     private int _unlitValue = -1;
 
     public Shader Shader { get; }
@@ -85,7 +86,8 @@ public sealed class BendShader : IDisposable
         _bendZ = Raylib.GetShaderLocation(shader, "bendZ");
         _bendBias = Raylib.GetShaderLocation(shader, "bendBias");
         _unlit = Raylib.GetShaderLocation(shader, "unlit");
-        _lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        _toLight = Raylib.GetShaderLocation(shader, "toLight");
+        _fillDir = Raylib.GetShaderLocation(shader, "fillDir");
         _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(shader, "ambientColor");
         _fogMode = Raylib.GetShaderLocation(shader, "fogMode");
@@ -131,7 +133,7 @@ public sealed class BendShader : IDisposable
                 if (unlit == 0)
                 {
                     vec3 n = normalize({{(instanced ? "mat3(instanceTransform)" : "mat3(matNormal)")}} * vertexNormal);
-                    shadeWorldParts(base.rgb, n, bent, camPos, lightDir, lightColor, ambientColor, shaded, lit, upright);
+                    shadeWorldParts(base.rgb, n, bent, camPos, toLight, fillDir, lightColor, ambientColor, shaded, lit, upright);
                 }
                 float dist = length(bent - camPos);
                 float f = 0.0;
@@ -142,7 +144,7 @@ public sealed class BendShader : IDisposable
                 fragLit = vec4(lit, upright);
                 fragBlend = vec2(groundDarkening(world.y), f);
                 {{(textured ? "fragTexCoord = vertexTexCoord;" : "")}}
-                gl_Position = matProjection * matView * vec4(bent, 1.0);
+                gl_Position = matProjection * (matView * vec4(bent, 1.0));
             }
             """;
     }
@@ -188,7 +190,9 @@ public sealed class BendShader : IDisposable
         Set(_bendY, bend.Y);
         Set(_bendZ, bend.Z);
         Set(_bendBias, bend.Bias);
-        Set(_lightDir, light.LightDirection);
+        var toLight = Shading.ToLight(light.LightDirection);
+        Set(_toLight, toLight);
+        Set(_fillDir, Shading.FillDirection(toLight));
         Set(_lightColor, light.LightColor);
         Set(_ambient, light.AmbientColor);
         if (_fogMode >= 0) Raylib.SetShaderValue(Shader, _fogMode, (int)light.Fog, ShaderUniformDataType.Int);

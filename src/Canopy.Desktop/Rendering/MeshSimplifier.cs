@@ -16,10 +16,16 @@ public static class MeshSimplifier
 
     /// <summary>
     /// The levels of detail made for a mesh: beyond each distance, the version on a grid of that
-    /// cell size. A cell of 2 units 70 units away is about 10 pixels of a 720-line picture, where
-    /// the fog has begun; 4 units at 140 is as many, in thicker fog.
+    /// cell size. A cell of 1 unit 35 units away is about 10 pixels of a 720-line picture; 2 units
+    /// at 70, where the fog has begun, and 4 units at 140, in thicker fog, are as many.
     /// </summary>
-    public static readonly (float Distance, float CellSize)[] Levels = [(70f, 2f), (140f, 4f)];
+    public static readonly (float Distance, float CellSize)[] Levels = [(35f, 1f), (70f, 2f), (140f, 4f)];
+
+    /// <summary>
+    /// A grid is laid over a mesh only when the mesh spans at least this many of its cells: a
+    /// coarser grid would fold a small thing (a coin, a letter, a head) into a blob or into nothing.
+    /// </summary>
+    public const float MinCellsAcross = 4f;
 
     /// <summary>
     /// The lower levels of detail of a mesh, each saving at least a third of the triangles of the
@@ -49,6 +55,8 @@ public static class MeshSimplifier
         var max = new Vector3(float.MinValue);
         foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         if (!(cell > 0f) || !float.IsFinite(cell)) return null;
+        var extent = max - min;
+        if (MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) < MinCellsAcross * cell) return null;
 
         bool normals = mesh.Normals.Length == positions.Length, colors = mesh.Colors.Length == positions.Length;
         var clusterOf = new int[positions.Length];
@@ -85,7 +93,7 @@ public static class MeshSimplifier
             if (ca == cb || cb == cd || ca == cd) continue;
             kept.Add(ca); kept.Add(cb); kept.Add(cd);
         }
-        if (kept.Count / 3 > triangles.Length / 3 * 2 / 3) return null;
+        if (kept.Count == 0 || kept.Count / 3 > triangles.Length / 3 * 2 / 3) return null;
 
         int n = sumP.Count;
         var low = new EngineMesh { Name = mesh.Name + " (far)" };

@@ -9,15 +9,22 @@ namespace Canopy.Desktop.Rendering;
 /// </summary>
 internal static class Shading
 {
+    /// <summary>The unit direction towards the sun, from the direction its light travels.</summary>
+    public static System.Numerics.Vector3 ToLight(System.Numerics.Vector3 lightDirection) =>
+        -System.Numerics.Vector3.Normalize(lightDirection);
+
+    /// <summary>The unit direction towards the fill light: opposite the sun across the ground, a little above it.</summary>
+    public static System.Numerics.Vector3 FillDirection(System.Numerics.Vector3 toLight) =>
+        System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(-toLight.X, 0.35f, -toLight.Z));
+
     public const string Glsl = """
         // The lit colour in two parts, base * light * darkening + glow: "shaded" is what the
         // darkening near the ground scales, "lit" what is added on top (the key light and the rim).
-        void shadeWorldParts(vec3 base, vec3 n, vec3 worldPos, vec3 eye, vec3 lightDir, vec3 lightColor, vec3 ambientColor,
+        // toLight points at the sun, fillDir at the fill light; both unit length, worked out once a frame.
+        void shadeWorldParts(vec3 base, vec3 n, vec3 worldPos, vec3 eye, vec3 toLight, vec3 fillDir, vec3 lightColor, vec3 ambientColor,
                              out vec3 shaded, out vec3 lit, out float upright)
         {
-            vec3 toLight = -normalize(lightDir);
             float key = max(dot(n, toLight), 0.0);
-            vec3 fillDir = normalize(vec3(-toLight.x, 0.35, -toLight.z));
             float fill = max(dot(n, fillDir), 0.0);
             float up = n.y * 0.5 + 0.5;
             vec3 hemi = ambientColor * mix(vec3(0.78, 0.70, 0.58), vec3(1.05, 1.10, 1.20), up);

@@ -33,4 +33,14 @@ public sealed class MeshSimplifierTests
         for (int i = 0; i < 30; i++) b.Sphere(new Vector3(i * 40f, 0f, 0f), 12f, new Color(1f, 0f, 0f), rings: 4, segments: 6);
         Assert.Null(MeshSimplifier.Simplify(b.Build("far apart"), cell: 0.05f));
     }
+
+    [Fact]
+    public void A_small_thing_keeps_its_shape_at_every_distance()
+    {
+        // A coin-sized disc of many faces: a grid as coarse as the thing would fold it into nothing.
+        var coin = new MeshBuilder().Cylinder(Vector3.Zero, 0.6f, 0.15f, new Color(1f, 0.8f, 0.1f), 40).Build("coin");
+        Assert.True(coin.TriangleCount >= MeshSimplifier.MinTriangles);
+        foreach (var (_, cell) in MeshSimplifier.Levels) Assert.Null(MeshSimplifier.Simplify(coin, cell));
+        Assert.Empty(MeshSimplifier.Chain(coin));
+    }
 }

@@ -10,9 +10,9 @@ public sealed class MeshTileTests
     {
         // Bushes along both sides of a track, as a stretch of scenery is built.
         var b = new MeshBuilder();
-        for (float z = 0f; z < length; z += 3f)
+        for (float z = 0f; z < length; z += 6f)
             foreach (float x in new[] { -20f, -12f, 12f, 20f })
-                b.Sphere(new Vector3(x, 1f, z), 1.2f, new Color(0.2f, 0.6f, 0.2f), rings: 3, segments: 6);
+                b.Sphere(new Vector3(x, 1f, z), 2.5f, new Color(0.2f, 0.6f, 0.2f), rings: 14, segments: 20);
         return b.Build("strip");
     }
 
