@@ -54,18 +54,29 @@ public sealed class MeshEntry : IDisposable
     internal int Refresh()
     {
         if (Version == Source.Version) return 0;
-        Release();
-        Version = Source.Version;
-        LocalBounds = BoundsOf(Source.Positions);
-        _tiles.AddRange(MeshTile.Build(Source, LocalBounds, out int skipped));
-        TriangleCount = 0;
-        foreach (var t in _tiles) TriangleCount += t.TriangleCount;
-        Source.ReleaseVertexData();
+        var bounds = BoundsOf(Source.Positions);
+        var plans = MeshTile.Plan(Source, bounds, out int skipped);
+        Adopt(plans, bounds);
         return skipped;
     }
 
+    /// <summary>Uploads tiles planned from the source's current arrays, then lets the arrays go.</summary>
+    internal void Adopt(List<TilePlan> plans, in Bounds bounds)
+    {
+        Release();
+        Version = Source.Version;
+        LocalBounds = bounds;
+        _tiles.AddRange(MeshTile.Upload(Source, plans));
+        TriangleCount = 0;
+        foreach (var t in _tiles) TriangleCount += t.TriangleCount;
+        Source.ReleaseVertexData();
+    }
+
+    /// <summary>Work on this mesh running away from the frame; nothing is drawn of it until it is adopted.</summary>
+    internal MeshPreparation? Pending { get; set; }
+
     // Our own bounds: a mesh whose arrays were set without MarkChanged has none yet.
-    private static Bounds BoundsOf(Vector3[] positions)
+    internal static Bounds BoundsOf(Vector3[] positions)
     {
         if (positions.Length == 0) return default;
         Vector3 min = positions[0], max = positions[0];
@@ -73,8 +84,8 @@ public sealed class MeshEntry : IDisposable
         return Bounds.FromMinMax(min, max);
     }
 
-    /// <summary>Can this entry be unloaded and made again later? Not once its mesh's arrays were released.</summary>
-    internal bool CanReload => !Source.VertexDataReleased;
+    /// <summary>Can this entry be unloaded and made again later? Not once its mesh's arrays were released, nor while work on it runs.</summary>
+    internal bool CanReload => !Source.VertexDataReleased && Pending == null;
 
     /// <summary>Forgets looks not used for a while (a tint animated through many values would pile up buckets).</summary>
     internal void TrimBuckets(long frame)
@@ -90,6 +101,7 @@ public sealed class MeshEntry : IDisposable
 
     public void Dispose()
     {
+        Pending = null;
         Release();
         Version = int.MinValue;
         if (ReferenceEquals(Source.RendererData, this)) Source.RendererData = null;

@@ -81,17 +81,23 @@ public sealed class MeshTile : IDisposable
     /// Cuts a mesh into its tiles and uploads them; <paramref name="skipped"/> counts triangles
     /// pointing past the vertices (left out).
     /// </summary>
-    public static List<MeshTile> Build(EngineMesh mesh, in Bounds bounds, out int skipped)
+    public static List<MeshTile> Build(EngineMesh mesh, in Bounds bounds, out int skipped) => Upload(mesh, Plan(mesh, bounds, out skipped));
+
+    /// <summary>
+    /// How a mesh is cut into tiles, worked out without the graphics card (so on any thread, while
+    /// nothing changes the mesh's arrays).
+    /// </summary>
+    public static List<TilePlan> Plan(EngineMesh mesh, in Bounds bounds, out int skipped)
     {
-        var tiles = new List<MeshTile>();
+        var plans = new List<TilePlan>();
         var positions = mesh.Positions;
         var triangles = FlatCorners.Join(mesh);
         var groups = Group(positions, triangles, bounds, out skipped);
         if (groups == null)
         {
             var chunks = MeshChunks.Split(positions.Length, triangles, compact: true, out skipped);
-            if (chunks.Count > 0) tiles.Add(new MeshTile(mesh, Whole, bounds, chunks));
-            return tiles;
+            if (chunks.Count > 0) plans.Add(new TilePlan(Whole, bounds, chunks));
+            return plans;
         }
         foreach (var (key, list) in groups)
         {
@@ -99,8 +105,16 @@ public sealed class MeshTile : IDisposable
             if (chunks.Count == 0) continue;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (int v in list) { min = Vector3.Min(min, positions[v]); max = Vector3.Max(max, positions[v]); }
-            tiles.Add(new MeshTile(mesh, key, Bounds.FromMinMax(min, max), chunks));
+            plans.Add(new TilePlan(key, Bounds.FromMinMax(min, max), chunks));
         }
+        return plans;
+    }
+
+    /// <summary>Uploads planned tiles (on the thread that owns the graphics context).</summary>
+    public static List<MeshTile> Upload(EngineMesh mesh, List<TilePlan> plans)
+    {
+        var tiles = new List<MeshTile>(plans.Count);
+        foreach (var p in plans) tiles.Add(new MeshTile(mesh, p.Key, p.Bounds, p.Chunks));
         return tiles;
     }
 
@@ -174,3 +188,6 @@ public sealed class MeshTile : IDisposable
         _static.Clear();
     }
 }
+
+/// <summary>One tile of a mesh as planned: its square, its box and its chunks, before upload.</summary>
+public sealed record TilePlan(long Key, Bounds Bounds, List<MeshChunk> Chunks);

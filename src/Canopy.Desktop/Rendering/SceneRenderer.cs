@@ -136,9 +136,9 @@ public sealed class SceneRenderer : IDisposable
             if (r == null || !r.Enabled) continue;
             var mesh = r.Mesh;
             if (mesh == null || mesh.VertexCount == 0) continue;
-            var entry = Resolve(mesh);
-            if (entry.IsEmpty) continue;
             Matrix4x4 m = _render!.DrawnMatrix(r.Transform);
+            var entry = mesh.RendererData is MeshEntry known && ReferenceEquals(known.Owner, this) ? Refreshed(known) : FirstSight(mesh, m);
+            if (entry.IsEmpty) continue;
             bool mirrored = Mirrors(m);
             if (entry.LowDetail == null && entry.IsWhole)
             {
@@ -256,6 +256,63 @@ public sealed class SceneRenderer : IDisposable
 
     // ---- Meshes ----
 
+    /// <summary>
+    /// A mesh first seen in fog, beyond this share of the way from the fog's start to its end, is
+    /// prepared away from the frame and drawn a few frames later; nearer, it is made at once.
+    /// </summary>
+    public const float PrepareAwayFogShare = 0.5f;
+
+    /// <summary>Work on meshes first seen far off runs away from the frame (off: everything is made at once, as tests want).</summary>
+    public bool PrepareAway { get; set; } = true;
+
+    private MeshEntry FirstSight(EngineMesh mesh, in Matrix4x4 m)
+    {
+        if (!PrepareAway || mesh.Triangles.Length / 3 < MeshSimplifier.MinTriangles) return Resolve(mesh);
+        var bounds = MeshEntry.BoundsOf(mesh.Positions);
+        float away = Lighting.FogStart + PrepareAwayFogShare * (Lighting.FogEnd - Lighting.FogStart);
+        if (Lighting.Fog != FogMode.Linear || _culler.DistanceTo(Aabb.Transform(bounds, m)) < away) return Resolve(mesh);
+        var e = new MeshEntry(this, mesh);
+        mesh.RendererData = e;
+        _entries.Add(e);
+        e.Pending = MeshPreparation.Start(mesh, bounds, makeLevels: AutoLowDetail && MeshDetail.Get(mesh) is null);
+        e.lastUsedFrame = _frame;
+        return e;
+    }
+
+    /// <summary>Uploads what was prepared for a mesh: its tiles and its levels of detail, each level's entry naming the next.</summary>
+    private void Adopt(MeshEntry e)
+    {
+        var work = e.Pending!;
+        e.Pending = null;
+        var prepared = work.Result();
+        if (work.Stale) return;                     // changed meanwhile: made at once, as it is now, by Refreshed
+        var levels = prepared.Levels;
+        MeshEntry? next = null;
+        for (int i = levels.Count - 1; i >= 0; i--)
+        {
+            var level = levels[i];
+            MeshDetail.SetLowDetail(level.Mesh, next?.Source ?? level.Mesh, next != null ? levels[i + 1].Distance : float.PositiveInfinity);
+            var le = new MeshEntry(this, level.Mesh);
+            level.Mesh.RendererData = le;
+            _entries.Add(le);
+            le.Adopt(level.Tiles, level.Bounds);
+            le.LowDetail = next;
+            le.LowDetailDistance = next != null ? levels[i + 1].Distance : float.PositiveInfinity;
+            le.lastUsedFrame = _frame;
+            next = le;
+        }
+        if (next != null)
+        {
+            MeshDetail.SetLowDetail(e.Source, next.Source, levels[0].Distance);
+            e.LowDetail = next;
+            e.LowDetailDistance = levels[0].Distance;
+            e.AutoLowDetailVersion = e.Source.Version;
+        }
+        e.Adopt(prepared.Tiles, work.Bounds);
+        if (prepared.Skipped > 0 && _warnedBroken.Add(e.Source))
+            Log?.Write(LogLevel.Warning, $"Mesh '{e.Source.Name}': {prepared.Skipped} triangles point past its vertices and are not drawn.");
+    }
+
     private MeshEntry Resolve(EngineMesh mesh)
     {
         if (mesh.RendererData is MeshEntry e && ReferenceEquals(e.Owner, this)) return Refreshed(e);
@@ -282,6 +339,11 @@ public sealed class SceneRenderer : IDisposable
     private MeshEntry Refreshed(MeshEntry e)
     {
         e.lastUsedFrame = _frame;
+        if (e.Pending is { } work)
+        {
+            if (!work.IsDone) return e;
+            Adopt(e);
+        }
         if (e.LowDetail != null) e.LowDetail.lastUsedFrame = _frame;
         if (e.Version == e.Source.Version) return e;
         // A mesh that changes after its low-detail version was made from it is drawn as it is.

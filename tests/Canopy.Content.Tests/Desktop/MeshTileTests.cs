@@ -70,6 +70,29 @@ public sealed class MeshTileTests
         }
         Assert.Empty(MeshSimplifier.Chain(new MeshBuilder().Box(Vector3.Zero, Vector3.One, new Color(1f, 1f, 1f)).Build("box")));
     }
+    [Fact]
+    public async Task A_mesh_prepared_away_from_the_frame_is_planned_as_it_would_be_at_once()
+    {
+        var mesh = Strip(100f);
+        var bounds = mesh.Bounds;
+        var work = MeshPreparation.Start(mesh, bounds, makeLevels: true);
+        await work.Work;
+        var prepared = work.Result();
+        Assert.False(work.Stale);
+        // Every triangle lands in exactly one tile, as when the mesh is cut at once.
+        int planned = prepared.Tiles.Sum(t => t.Chunks.Sum(c => c.Indices.Length / 3));
+        Assert.Equal(FlatCorners.Join(mesh).Length / 3, planned);
+        Assert.Equal(MeshTile.Plan(mesh, bounds, out _).Select(t => t.Key).Order(), prepared.Tiles.Select(t => t.Key).Order());
+        var chain = MeshSimplifier.Chain(mesh);
+        Assert.Equal(chain.Select(c => (c.Distance, c.Mesh.TriangleCount)), prepared.Levels.Select(l => (l.Distance, l.Mesh.TriangleCount)));
+        Assert.All(prepared.Levels, l => Assert.Equal(l.Mesh.TriangleCount, l.Tiles.Sum(t => t.Chunks.Sum(c => c.Indices.Length / 3))));
+
+        // A mesh changed while the work ran is not taken from it.
+        var changing = MeshPreparation.Start(mesh, bounds, makeLevels: false);
+        mesh.MarkChanged();
+        await changing.Work;
+        Assert.True(changing.Stale);
+    }
 }
 
 public sealed class FlatCornersTests
