@@ -46,9 +46,10 @@ for i in range(1, runs + 1):
 def pct(r, k): return r.get(k, float("nan"))
 for r in rows:
     print(f"{r['averageFps']:6.1f} fps  frame p50 {pct(r,'frameP50Ms'):5.2f}  p95 {pct(r,'frameP95Ms'):5.2f}  p99 {pct(r,'frameP99Ms'):5.2f} ms"
-          f"  worst {r['worstFrameMs']:6.1f} ms  {r['triangles']} triangles  {r['drawCalls']} draws  peak {r['peakMB']:.0f} MB")
+          f"  worst {r['worstFrameMs']:6.1f} ms  {r.get('trianglesMean', r['triangles'])} triangles  {r.get('drawCallsMean', r['drawCalls'])} draws (means)  peak {r['peakMB']:.0f} MB")
 for key, name in (("averageFps", "fps"), ("frameP50Ms", "frame p50 ms"), ("frameP95Ms", "frame p95 ms"),
-                  ("frameP99Ms", "frame p99 ms"), ("peakMB", "peak resident MB")):
+                  ("frameP99Ms", "frame p99 ms"), ("worstFrameMs", "worst frame ms"), ("trianglesMean", "triangles a frame"),
+                  ("peakMB", "peak resident MB")):
     v = [r[key] for r in rows if key in r]
     if v: print(f"{name}: min {min(v):.1f}  median {statistics.median(v):.1f}  max {max(v):.1f}")
 PY

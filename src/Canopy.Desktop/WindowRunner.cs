@@ -226,6 +226,7 @@ public static class WindowRunner
             stats.FrameDrawn(Raylib.GetFrameTime());
             loaderStats.FrameDrawn(world.SceneName == LoaderScene.Name);
             stats.AddPhases(Seconds(t0, t1), Seconds(t1, t2), Seconds(t2, t3));
+            stats.AddDrawn(scene.TrianglesDrawn, scene.DrawCalls);
             if (ending)
             {
                 stats.Width = sw; stats.Height = sh; stats.RenderWidth = rw; stats.RenderHeight = rh;

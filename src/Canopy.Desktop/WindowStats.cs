@@ -41,7 +41,15 @@ public sealed class WindowStats : IReportSection
     public long Triangles;
 
     private double _stepSum, _drawSum, _presentSum;
-    private long _phaseFrames;
+    private long _phaseFrames, _triangleSum, _drawCallSum;
+
+    /// <summary>Adds one frame's triangles and draw calls to the means (after the warm-up, as the phases).</summary>
+    public void AddDrawn(long triangles, int drawCalls)
+    {
+        if (_warmUpEnd < 0) return;
+        _triangleSum += triangles;
+        _drawCallSum += drawCalls;
+    }
 
     /// <summary>Adds one frame's split: stepping the world, building the draw calls, and EndDrawing (the driver finishing and the swap).</summary>
     public void AddPhases(double stepSeconds, double drawSeconds, double presentSeconds)
@@ -123,6 +131,9 @@ public sealed class WindowStats : IReportSection
         w.WriteNumber("objectsCulled", ObjectsCulled);
         w.WriteNumber("lowDetailDrawn", LowDetailDrawn);
         w.WriteNumber("triangles", Triangles);
+        // Means over every frame after the warm-up: the figures above are the last frame's.
+        w.WriteNumber("trianglesMean", _phaseFrames == 0 ? 0 : _triangleSum / _phaseFrames);
+        w.WriteNumber("drawCallsMean", _phaseFrames == 0 ? 0 : Math.Round(_drawCallSum / (double)_phaseFrames, 1));
         w.WriteNumber("uploadedMeshes", UploadedMeshes);
         w.WriteNumber("widgets", Widgets);
         w.WriteNumber("residentBytes", ResidentBytes());
