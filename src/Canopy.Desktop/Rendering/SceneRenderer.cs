@@ -262,19 +262,21 @@ public sealed class SceneRenderer : IDisposable
     /// </summary>
     public const float PrepareAwayFogShare = 0.5f;
 
-    /// <summary>Work on meshes first seen far off runs away from the frame (off: everything is made at once, as tests want).</summary>
+    /// <summary>Work on meshes first seen far off runs away from the frame (off: every mesh is made on the frame it is first seen).</summary>
     public bool PrepareAway { get; set; } = true;
 
     private MeshEntry FirstSight(EngineMesh mesh, in Matrix4x4 m)
     {
-        if (!PrepareAway || mesh.Triangles.Length / 3 < MeshSimplifier.MinTriangles) return Resolve(mesh);
+        // Only a mesh whose levels the renderer makes itself: one with its own is linked to them at once.
+        if (!PrepareAway || !AutoLowDetail || MeshDetail.Get(mesh) != null || mesh.Triangles.Length / 3 < MeshSimplifier.MinTriangles)
+            return Resolve(mesh);
         var bounds = MeshEntry.BoundsOf(mesh.Positions);
         float away = Lighting.FogStart + PrepareAwayFogShare * (Lighting.FogEnd - Lighting.FogStart);
         if (Lighting.Fog != FogMode.Linear || _culler.DistanceTo(Aabb.Transform(bounds, m)) < away) return Resolve(mesh);
         var e = new MeshEntry(this, mesh);
         mesh.RendererData = e;
         _entries.Add(e);
-        e.Pending = MeshPreparation.Start(mesh, bounds, makeLevels: AutoLowDetail && MeshDetail.Get(mesh) is null);
+        e.Pending = MeshPreparation.Start(mesh, bounds, makeLevels: true);
         e.lastUsedFrame = _frame;
         return e;
     }
