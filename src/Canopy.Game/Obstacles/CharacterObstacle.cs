@@ -197,24 +197,22 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         if (shared.playerAnimator != null)
         {
             shared.playerAnimator.Play(state, 0, 0f);
-            StaticCoroutine.DoCoroutine(BackToRunning(shared.playerAnimator, state));
+            var back = FreeKickReturn(shared).Begin(shared.playerAnimator, state, RunState);
+            back.Handle = StaticCoroutine.DoCoroutine(back);
         }
         PlaySound(sound);
         shared.inKarateMove = true;
         shared.kicks++;
     }
 
-    /// <summary>
-    /// A kick made on the ground (a tap) ends in the run again; one made in a jump or a roll ends
-    /// when the runner lands or gets up, as the runner sees to.
-    /// </summary>
-    private static IEnumerator BackToRunning(Animator animator, string kick)
+    /// <summary>A kick's return not in use, or a new one.</summary>
+    private static KickReturn FreeKickReturn(SharedState shared)
     {
-        var state = animator.CurrentState;
-        yield return new WaitForSeconds(state != null ? state.Length : 0.7f);
-        var runner = Controller.Instance;
-        if (animator == null || !animator.IsInState(kick) || runner == null || runner.isJumping || runner.isRolling || !runner.Enabled) yield break;
-        animator.Play(RunState, 0, 0f);
+        foreach (var r in shared.kickReturns)
+            if (r.Free) return r;
+        var made = new KickReturn(shared.kickWaits);
+        shared.kickReturns.Add(made);
+        return made;
     }
 
     /// <summary>A tap or click: kicks when a ray straight down over the runner at <paramref name="pos"/> meets a villain's collider (its zone or its body).</summary>
@@ -365,5 +363,7 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         public bool inKarateMove;
         public TweenPosition? hudCombatZoneAnimation;
         public long kicks, knockedOver;
+        public readonly List<KickReturn> kickReturns = new();
+        public readonly List<WaitForSeconds> kickWaits = new();
     }
 }
