@@ -168,7 +168,9 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         karateMoveTrig = false;
         lastWarrior = false;
         inKarateMove = false;
-        if (IsActiveAndEnabled) StartCoroutine(DisableAnimatorSoon());
+        if (!IsActiveAndEnabled) return;
+        if (_disableSoon != null && _disableSoon.IsRunning) StartCoroutine(new DisableAnimatorSoon(this).Again()); // (the one under way carries on)
+        else _disableSoon = StartCoroutine((_disableSoonRoutine ??= new DisableAnimatorSoon(this)).Again(), _disableSoon);
     }
 
     /// <summary>The runner crashed into this villain: it stops watching and keeps its balance.</summary>
@@ -283,10 +285,42 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         Shared.knockedOver++;
     }
 
-    private IEnumerator DisableAnimatorSoon()
+    private Coroutine? _disableSoon;
+    private DisableAnimatorSoon? _disableSoonRoutine;
+
+    /// <summary>Switches the villain's animator off half a second after it stops watching (used again for every villain it plays).</summary>
+    private sealed class DisableAnimatorSoon(CharacterObstacle villain) : IEnumerator
     {
-        yield return HalfSecond;
-        if (animator != null) animator.Enabled = false;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public DisableAnimatorSoon Again()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = HalfSecond;
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    if (villain.animator != null) villain.animator.Enabled = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
