@@ -24,6 +24,9 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
     /// <summary>How far ahead a plan reaches (it stops short at the end of the laid track).</summary>
     public float horizon = 240f;
 
+    /// <summary>A plan that stops short of the laid track's end is made again once the runner is this near its end.</summary>
+    public float replanMargin = 90f;
+
     /// <summary>Seconds after which a search that found no way through is tried again.</summary>
     public float replanInterval = 0.3f;
 
@@ -112,7 +115,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
             || (_planFailed && Time.GameTime - _planTime >= replanInterval)
             || MathF.Abs(runner.currentLevelSpeed - _planSpeed) > RetimeSpeed
             || (runner.trackIndex != _planLane && GameObject.World.FrameCount > _tapTakenFrame + 1) // (a tap the game has not yet acted on is not a change)
-            || z + horizon * 0.5f > _planReach;
+            || z + replanMargin > _planReach;
         if (stale && Settled(runner, z)) Plan(runner, tracksRoot.Transform, z, trackEnd);
         QueueDueMove(runner, z);
     }
