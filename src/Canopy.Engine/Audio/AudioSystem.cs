@@ -41,6 +41,9 @@ public sealed class AudioSystem : WorldSystem
         }
     }
 
+    /// <summary>Is there a device to tell (anything but the silent backend)?</summary>
+    public bool HasDevice => !ReferenceEquals(_backend, NullAudioBackend.Instance);
+
     /// <summary>Silences the device without changing any source.</summary>
     public bool Muted { get; set; }
 
@@ -102,6 +105,8 @@ public sealed class AudioSystem : WorldSystem
     {
         if (--_framesToSweep <= 0) SweepDestroyed();
         double real = World.unscaledDeltaTime;
+        // Without a device (a headless run) only the play positions move: there is nothing to tell.
+        bool mirror = HasDevice;
         int kept = 0;
         for (int i = 0; i < _live.Count; i++)
         {
@@ -118,7 +123,7 @@ public sealed class AudioSystem : WorldSystem
             if (s.playing || s.sent.State != DeviceMirror.Stopped)
             {
                 if (!Paused && !hold) s.Advance(real);
-                Mirror(s);
+                if (mirror) Mirror(s);
             }
             if (!s.playing && s.sent.State == DeviceMirror.Stopped) s.live = false;
             else _live[kept++] = s;
