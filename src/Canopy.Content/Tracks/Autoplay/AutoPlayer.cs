@@ -49,6 +49,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
     private bool _modelRead;
     private readonly TrackLaneModel _model = new(0f);
     private readonly List<Track> _segments = new();
+    private readonly List<(Transform, Track?)> _segmentOf = new(); // the tracks root's children and their segments, as last seen
     private float _modelOrigin, _modelTrackEnd = float.NaN;
     private bool _planned; // a plan (perhaps of no moves) stands for the track as it was read
     private bool _planFailed; // the last search found no way through: tried again after replanInterval
@@ -107,7 +108,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
         if (tracksRoot == null) return;
 
         float z = runner.player.Transform.Position.Z;
-        float trackEnd = LiveTrack.End(tracksRoot.Transform);
+        float trackEnd = LiveTrack.End(tracksRoot.Transform, _segmentOf);
         // The runner put somewhere else (behind where the plan starts, or further on than a frame's run takes it) is a change too.
         bool moved = z < _planStart || z > _lastZ + MathF.Max(2f, 3f * runner.currentLevelSpeed * Time.UnscaledDeltaTime);
         _lastZ = z;
