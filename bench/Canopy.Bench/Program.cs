@@ -22,6 +22,7 @@ using Canopy.Bench;
     ("shop", "ShopBench"),
     ("game", "GameSceneBench"),
     ("autoplay", "AutoplayBench"),
+    ("hour", "GameHourBench"),
 ];
 
 int runs = 5;

@@ -27,6 +27,8 @@ public sealed class AudioSource : Behaviour
     internal double position;
     internal int playGeneration, seekGeneration;
     internal bool holdPosition;       // set by a play or a seek until the device has heard of it
+    internal bool live;               // on the audio system's list of sources to visit each frame
+    internal long registeredAt;       // when it registered: the system visits sources in this order
     internal DeviceMirror sent = DeviceMirror.Unknown;
     private bool _seekPending;
     private bool _registered;
@@ -149,7 +151,9 @@ public sealed class AudioSource : Behaviour
         paused = false;
         playGeneration++;
         holdPosition = true;
-        world.GetSystem<AudioSystem>().CountPlay(_clip.Name);
+        var audio = world.GetSystem<AudioSystem>();
+        audio.Wake(this);
+        audio.CountPlay(_clip.Name);
     }
 
     /// <summary>Holds a playing source at its position.</summary>

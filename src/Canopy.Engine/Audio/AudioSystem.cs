@@ -3,11 +3,20 @@ namespace Canopy.Engine;
 /// <summary>
 /// Advances every audio source's play position once per frame (after the frame moment) and tells
 /// the <see cref="Backend"/> what changed since the last frame. Keeps a count of plays per clip
-/// name for the program's report. Nothing here allocates per frame.
+/// name for the program's report. Only the sources that play, or that the device still plays,
+/// are visited each frame; a silent one costs nothing until it plays again. Nothing here
+/// allocates per frame.
 /// </summary>
 public sealed class AudioSystem : WorldSystem
 {
     private readonly List<AudioSource> _sources = new();
+    // The sources with something to do this frame, in the order they woke (as _sources has them).
+    private readonly List<AudioSource> _live = new();
+    private long _nextOrder;
+    private int _framesToSweep;
+
+    /// <summary>Frames between looks over every source for one destroyed before it woke (and so never unregistered).</summary>
+    private const int SweepInterval = 60;
     private readonly SortedDictionary<string, int> _playCounts = new(StringComparer.Ordinal);
     private IAudioBackend _backend = NullAudioBackend.Instance;
     private float _volume = 1f;
@@ -31,6 +40,9 @@ public sealed class AudioSystem : WorldSystem
             }
         }
     }
+
+    /// <summary>Is there a device to tell (anything but the silent backend)?</summary>
+    public bool HasDevice => !ReferenceEquals(_backend, NullAudioBackend.Instance);
 
     /// <summary>Silences the device without changing any source.</summary>
     public bool Muted { get; set; }
@@ -59,14 +71,28 @@ public sealed class AudioSystem : WorldSystem
         }
     }
 
-    internal void Register(AudioSource s) => _sources.Add(s);
+    internal void Register(AudioSource s)
+    {
+        s.registeredAt = _nextOrder++;
+        _sources.Add(s);
+        Wake(s); // the device hears of it once, as it stands
+    }
+
+    /// <summary>The source plays (or changed while it did): it is visited from this frame until it and the device are both quiet.</summary>
+    internal void Wake(AudioSource s)
+    {
+        if (s.live) return;
+        s.live = true;
+        int at = _live.Count;
+        while (at > 0 && _live[at - 1].registeredAt > s.registeredAt) at--;
+        _live.Insert(at, s);
+    }
 
     internal void Unregister(AudioSource s)
     {
         if (!_sources.Remove(s)) return;
-        if (s.sent.State != DeviceMirror.Stopped) _backend.Stop(s);
-        _backend.Release(s);
-        s.sent = DeviceMirror.Unknown;
+        if (s.live) { _live.Remove(s); s.live = false; }
+        Release(s);
     }
 
     internal void CountPlay(string clipName)
@@ -77,24 +103,51 @@ public sealed class AudioSystem : WorldSystem
 
     protected internal override void AfterUpdate(float dt)
     {
+        if (--_framesToSweep <= 0) SweepDestroyed();
         double real = World.unscaledDeltaTime;
-        for (int i = 0; i < _sources.Count; i++)
+        // Without a device (a headless run) only the play positions move: there is nothing to tell.
+        bool mirror = HasDevice;
+        int kept = 0;
+        for (int i = 0; i < _live.Count; i++)
         {
-            var s = _sources[i];
+            var s = _live[i];
             if (s.destroyed)
             {
                 // Destroyed before it ever woke, so it never said goodbye.
-                Unregister(s);
-                i--;
+                s.live = false;
+                if (_sources.Remove(s)) Release(s);
                 continue;
             }
             bool hold = s.holdPosition;
             s.holdPosition = false;
-            // Most sources are silent most of the time: nothing to advance, nothing to tell the device.
-            if (!s.playing && s.sent.State == DeviceMirror.Stopped) continue;
-            if (!Paused && !hold) s.Advance(real);
-            Mirror(s);
+            if (s.playing || s.sent.State != DeviceMirror.Stopped)
+            {
+                if (!Paused && !hold) s.Advance(real);
+                if (mirror) Mirror(s);
+            }
+            if (!s.playing && s.sent.State == DeviceMirror.Stopped) s.live = false;
+            else _live[kept++] = s;
         }
+        _live.RemoveRange(kept, _live.Count - kept);
+    }
+
+    private void SweepDestroyed()
+    {
+        _framesToSweep = SweepInterval;
+        for (int i = _sources.Count - 1; i >= 0; i--)
+        {
+            var s = _sources[i];
+            if (!s.destroyed || s.live) continue;
+            _sources.RemoveAt(i);
+            Release(s);
+        }
+    }
+
+    private void Release(AudioSource s)
+    {
+        if (s.sent.State != DeviceMirror.Stopped) _backend.Stop(s);
+        _backend.Release(s);
+        s.sent = DeviceMirror.Unknown;
     }
 
     private void Mirror(AudioSource s)

@@ -260,6 +260,13 @@ public sealed class World
 
     internal GameObject[] RootsSnapshot() => _roots.ToArray();
 
+    /// <summary>The root objects as they stand, into <paramref name="into"/> (cleared first).</summary>
+    internal void CopyRoots(List<GameObject> into)
+    {
+        into.Clear();
+        into.AddRange(_roots);
+    }
+
     /// <summary>While building, objects are created without their creation moments; they run when the build ends.</summary>
     public void BeginBuild() => lifecycle.BeginBuild();
 

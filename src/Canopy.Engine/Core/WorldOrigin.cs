@@ -17,6 +17,7 @@ public sealed class WorldOrigin
 {
     private double _x, _y, _z;
     private List<IOriginShiftListener>? _listeners = new();
+    private List<GameObject>? _roots = new();
 
     /// <summary>The world's origin service.</summary>
     public static WorldOrigin Of(World world) => world.Services.Get<WorldOrigin>();
@@ -41,7 +42,12 @@ public sealed class WorldOrigin
         if (delta == Vector3.Zero) return;
         using var scope = world.Enter();
 
-        foreach (var root in world.RootsSnapshot())
+        var origin = Of(world);
+        // The lists are kept for the next shift; a shift made by a listener gathers its own.
+        var roots = origin._roots ?? new List<GameObject>();
+        origin._roots = null;
+        world.CopyRoots(roots);
+        foreach (var root in roots)
         {
             var t = root.Transform;
             switch (ModeOf(root))
@@ -60,14 +66,14 @@ public sealed class WorldOrigin
 
         world.FindSystem<RenderWorld>()?.ShiftDrawnPoses(delta);
         world.FindSystem<TweenSystem>()?.ShiftWorldTweens(delta);
+        roots.Clear();
+        origin._roots = roots;
 
-        var origin = Of(world);
         origin._x += delta.X;
         origin._y += delta.Y;
         origin._z += delta.Z;
         origin.Shifts++;
 
-        // The list is kept for the next shift; a shift made by a listener gathers its own.
         var listeners = origin._listeners ?? new List<IOriginShiftListener>();
         origin._listeners = null;
         world.FindObjectsOfType(listeners, includeInactive: true);

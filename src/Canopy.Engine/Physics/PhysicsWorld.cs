@@ -95,6 +95,14 @@ public sealed class PhysicsWorld : WorldSystem
 
     private static readonly Comparison<Collider> ByRegistration = (a, b) => a.allSlot.CompareTo(b.allSlot);
 
+    // The moves mostly come in that order already (the components that move things run in it).
+    private static bool InRegistrationOrder(List<Collider> moved)
+    {
+        for (int i = 1; i < moved.Count; i++)
+            if (moved[i - 1].allSlot > moved[i].allSlot) return false;
+        return true;
+    }
+
     /// <summary>Brings cached shapes up to date with the transforms and shapes that changed.</summary>
     internal void Sync()
     {
@@ -103,7 +111,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (_moved.Count > 0)
         {
             // In the order of the list of colliders, so the broad phase keeps the same order however the moves came.
-            if (_moved.Count > 1) _moved.Sort(ByRegistration);
+            if (_moved.Count > 1 && !InRegistrationOrder(_moved)) _moved.Sort(ByRegistration);
             for (int i = 0; i < _moved.Count; i++)
             {
                 var c = _moved[i];

@@ -5,7 +5,7 @@ namespace Canopy.Game;
 /// <summary>
 /// Places the sounds of its object between the speakers by where the object is across the track
 /// from the camera: a charging animal in the left lane is heard on the left, and moves across as
-/// it passes.
+/// it passes. Without a device to hear it (a headless run) there is nothing to place.
 /// </summary>
 public sealed class StereoPan : Behaviour
 {
@@ -22,13 +22,19 @@ public sealed class StereoPan : Behaviour
     public float spread = DefaultSpread;
 
     private readonly List<AudioSource> _sources = new();
+    private AudioSystem? _audio;
 
-    protected override void Awake() => GameObject.GetComponents(_sources);
+    protected override void Awake()
+    {
+        GameObject.GetComponents(_sources);
+        _audio = GameObject.World.GetSystem<AudioSystem>();
+    }
 
     protected override void LateUpdate()
     {
+        if (_sources.Count == 0 || _audio == null || !_audio.HasDevice) return;
         var cam = Camera.Main;
-        if (cam == null || _sources.Count == 0) return;
+        if (cam == null) return;
         float pan = Pan(Transform.Position.X - cam.Transform.Position.X, fullSideDistance, spread);
         for (int i = 0; i < _sources.Count; i++) _sources[i].PanStereo = pan;
     }

@@ -168,7 +168,9 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         karateMoveTrig = false;
         lastWarrior = false;
         inKarateMove = false;
-        if (IsActiveAndEnabled) StartCoroutine(DisableAnimatorSoon());
+        if (!IsActiveAndEnabled) return;
+        if (_disableSoon != null && _disableSoon.IsRunning) StartCoroutine(new DisableAnimatorSoon(this).Again()); // (the one under way carries on)
+        else _disableSoon = StartCoroutine((_disableSoonRoutine ??= new DisableAnimatorSoon(this)).Again(), _disableSoon);
     }
 
     /// <summary>The runner crashed into this villain: it stops watching and keeps its balance.</summary>
@@ -197,24 +199,22 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         if (shared.playerAnimator != null)
         {
             shared.playerAnimator.Play(state, 0, 0f);
-            StaticCoroutine.DoCoroutine(BackToRunning(shared.playerAnimator, state));
+            var back = FreeKickReturn(shared).Begin(shared.playerAnimator, state, RunState);
+            back.Handle = StaticCoroutine.DoCoroutine(back);
         }
         PlaySound(sound);
         shared.inKarateMove = true;
         shared.kicks++;
     }
 
-    /// <summary>
-    /// A kick made on the ground (a tap) ends in the run again; one made in a jump or a roll ends
-    /// when the runner lands or gets up, as the runner sees to.
-    /// </summary>
-    private static IEnumerator BackToRunning(Animator animator, string kick)
+    /// <summary>A kick's return not in use, or a new one.</summary>
+    private static KickReturn FreeKickReturn(SharedState shared)
     {
-        var state = animator.CurrentState;
-        yield return new WaitForSeconds(state != null ? state.Length : 0.7f);
-        var runner = Controller.Instance;
-        if (animator == null || !animator.IsInState(kick) || runner == null || runner.isJumping || runner.isRolling || !runner.Enabled) yield break;
-        animator.Play(RunState, 0, 0f);
+        foreach (var r in shared.kickReturns)
+            if (r.Free) return r;
+        var made = new KickReturn(shared.kickWaits);
+        shared.kickReturns.Add(made);
+        return made;
     }
 
     /// <summary>A tap or click: kicks when a ray straight down over the runner at <paramref name="pos"/> meets a villain's collider (its zone or its body).</summary>
@@ -285,10 +285,42 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         Shared.knockedOver++;
     }
 
-    private IEnumerator DisableAnimatorSoon()
+    private Coroutine? _disableSoon;
+    private DisableAnimatorSoon? _disableSoonRoutine;
+
+    /// <summary>Switches the villain's animator off half a second after it stops watching (used again for every villain it plays).</summary>
+    private sealed class DisableAnimatorSoon(CharacterObstacle villain) : IEnumerator
     {
-        yield return HalfSecond;
-        if (animator != null) animator.Enabled = false;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public DisableAnimatorSoon Again()
+        {
+            _step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    Current = HalfSecond;
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    if (villain.animator != null) villain.animator.Enabled = false;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
@@ -365,5 +397,7 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         public bool inKarateMove;
         public TweenPosition? hudCombatZoneAnimation;
         public long kicks, knockedOver;
+        public readonly List<KickReturn> kickReturns = new();
+        public readonly List<WaitForSeconds> kickWaits = new();
     }
 }

@@ -41,6 +41,7 @@ public class MovingCoin : Behaviour, ITrackObjectHooks
 
     // The row this formation laid on its moving mesh at its last placement.
     private CoinLine? _line;
+    private CoinLine? _lineStore; // the row kept on the moving mesh between placements, so laying one adds no component
 
     protected override void Awake()
     {
@@ -117,7 +118,8 @@ public class MovingCoin : Behaviour, ITrackObjectHooks
         var mesh = TrackHierarchy.Child(Transform, MovingMeshName);
         if (settings != null && mesh != null)
         {
-            _line = mesh.GameObject.AddComponent<CoinLine>();
+            if (_lineStore == null || _lineStore.GameObject != mesh.GameObject) _lineStore = mesh.GameObject.AddComponent<CoinLine>();
+            _line = _lineStore;
             _line.CopySettings(settings);
             _line.doActive();
         }
@@ -129,7 +131,6 @@ public class MovingCoin : Behaviour, ITrackObjectHooks
         if (_line != null)
         {
             _line.doDeactive();
-            Destroy(_line);
             _line = null;
         }
         doDeactive();

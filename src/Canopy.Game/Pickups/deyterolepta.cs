@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Canopy.Engine;
 
@@ -48,9 +47,12 @@ public class deyterolepta : Behaviour
         Pulse();
     }
 
+    // The two halves of a pulse, made once: a tween reads its settings when it starts.
+    private TweenArgs? _grow, _shrink;
+
     /// <summary>Second half of a pulse: back to full size.</summary>
     public void scaledown() =>
-        Tween.ScaleTo(GameObject, Tween.Hash("x", 1f, "y", 1f, "time", 0.5f, "easetype", "linear", "oncomplete", nameof(scaleup)));
+        Tween.ScaleTo(GameObject, _shrink ??= Tween.Hash("x", 1f, "y", 1f, "time", 0.5f, "easetype", "linear", "oncomplete", nameof(scaleup)));
 
     /// <summary>End of a pulse: the next second, or the end of the bonus at 0.</summary>
     public void scaleup()
@@ -73,11 +75,11 @@ public class deyterolepta : Behaviour
     }
 
     private void Pulse() =>
-        Tween.ScaleTo(GameObject, Tween.Hash("x", 1.4f, "y", 1.4f, "time", 0.5f, "easetype", "linear", "oncomplete", nameof(scaledown)));
+        Tween.ScaleTo(GameObject, _grow ??= Tween.Hash("x", 1.4f, "y", 1.4f, "time", 0.5f, "easetype", "linear", "oncomplete", nameof(scaledown)));
 
     private void Show()
     {
-        if (_label != null) _label.Text = deyt.ToString(CultureInfo.InvariantCulture);
+        if (_label != null) _label.SetNumber(deyt);
     }
 
     internal sealed class Slot

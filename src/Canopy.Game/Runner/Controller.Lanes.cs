@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Canopy.Engine;
 
@@ -257,16 +256,20 @@ public partial class Controller
         GrowCountdown();
     }
 
+    // The countdown's pulse, made once: a tween reads its settings when it starts.
+    private TweenArgs? _countdownGrow, _countdownShrink;
+    private Action? _shrinkCountdown, _countdownShrunk;
+
     private void GrowCountdown()
     {
         if (tex == null) return;
-        Tween.ScaleTo(tex, Tween.Hash("x", 2.4f, "y", 2.4f, "time", 0.5f, "easetype", EaseType.Linear), ShrinkCountdown);
+        Tween.ScaleTo(tex, _countdownGrow ??= Tween.Hash("x", 2.4f, "y", 2.4f, "time", 0.5f, "easetype", EaseType.Linear), _shrinkCountdown ??= ShrinkCountdown);
     }
 
     private void ShrinkCountdown()
     {
         if (tex == null) return;
-        Tween.ScaleTo(tex, Tween.Hash("x", 1f, "y", 1f, "time", 0.5f, "easetype", EaseType.Linear), CountdownShrunk);
+        Tween.ScaleTo(tex, _countdownShrink ??= Tween.Hash("x", 1f, "y", 1f, "time", 0.5f, "easetype", EaseType.Linear), _countdownShrunk ??= CountdownShrunk);
     }
 
     private void CountdownShrunk()
@@ -279,7 +282,7 @@ public partial class Controller
             return;
         }
         timee -= 1;
-        if (label != null) label.Text = timee.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.SetNumber(timee);
         GrowCountdown();
     }
 

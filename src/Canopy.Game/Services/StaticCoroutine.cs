@@ -6,8 +6,9 @@ namespace Canopy.Game;
 /// <summary>
 /// A runner for timed sequences that belong to no particular component. There is one per world,
 /// on a scene object of its own that is created on demand and survives scene loads. After a
-/// sequence handed to <see cref="DoCoroutine"/> finishes, the runner destroys itself (and every
-/// other sequence on it); the next use creates a fresh one.
+/// sequence handed to <see cref="DoCoroutine"/> finishes, every other sequence on the runner
+/// ends with it. The runner and the wrappers that wait for the sequences handed to it are kept
+/// for the next use, so that a sequence that is itself used again runs without allocating.
 /// </summary>
 public class StaticCoroutine : Behaviour
 {
@@ -52,8 +53,25 @@ public class StaticCoroutine : Behaviour
     public static Coroutine DoCoroutine(IEnumerator routine)
     {
         var runner = instance;
-        return runner.StartCoroutine(runner.Perform(routine));
+        var performer = runner.FreePerformer();
+        performer.Begin(routine);
+        performer.Handle = runner.StartCoroutine(performer, performer.Handle);
+        return performer.Handle;
     }
+
+    private readonly List<Performer> _performers = new();
+
+    private Performer FreePerformer()
+    {
+        foreach (var p in _performers)
+            if (p.Handle == null || !p.Handle.IsRunning) return p;
+        var made = new Performer(this);
+        _performers.Add(made);
+        return made;
+    }
+
+    /// <summary>A sequence is over: it and every other sequence on the runner end.</summary>
+    private void EndAll() => StopAllCoroutines();
 
     /// <summary>Stops a sequence started through <see cref="DoCoroutine"/>; never fails.</summary>
     public static void EndCoroutine(Coroutine? handle)
@@ -76,10 +94,45 @@ public class StaticCoroutine : Behaviour
         Destroy(GameObject);
     }
 
-    private IEnumerator Perform(IEnumerator routine)
+    /// <summary>Runs a handed sequence to its end, then ends everything on the runner.</summary>
+    private sealed class Performer(StaticCoroutine runner) : IEnumerator
     {
-        yield return StartCoroutine(routine);
-        Die();
+        private IEnumerator? _routine;
+        private Coroutine? _child;
+        private int _step;
+
+        public Coroutine? Handle;
+
+        public object? Current { get; private set; }
+
+        public void Begin(IEnumerator routine)
+        {
+            _routine = routine;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
+            {
+                case 0:
+                    _step = 1;
+                    _child = runner.StartCoroutine(_routine!, _child);
+                    Current = _child;
+                    return true;
+                case 1:
+                    _step = 2;
+                    Current = null;
+                    _routine = null;
+                    runner.EndAll();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
     }
 
     private static StaticCoroutine? FindRunner()

@@ -18,6 +18,7 @@ public class StereoPanTests
     public void A_source_on_an_object_left_of_the_camera_pans_left()
     {
         using var host = new HeadlessHost();
+        host.World.GetSystem<AudioSystem>().Backend = new RecordingAudioBackend(); // (without a device nothing is placed)
         AudioSource? source = null;
         host.Build(() =>
         {

@@ -40,26 +40,25 @@ public class StaticCoroutineTests : IDisposable
     }
 
     [Fact]
-    public void Finishing_one_sequence_ends_the_runner_and_everything_on_it()
+    public void Finishing_one_sequence_ends_everything_on_the_runner_which_serves_the_next()
     {
         var shortTicks = new List<int>();
         var longTicks = new List<int>();
         var first = StaticCoroutine.instance;
         StaticCoroutine.DoCoroutine(Frames(2, shortTicks));
-        StaticCoroutine.DoCoroutine(Frames(50, longTicks));
+        var longHandle = StaticCoroutine.DoCoroutine(Frames(50, longTicks));
 
         _host.RunFrames(10);
 
         Assert.Equal([0, 1], shortTicks);
-        Assert.True(first == null);
+        Assert.False(longHandle.IsRunning);
         Assert.InRange(longTicks.Count, 2, 4);
         int stoppedAt = longTicks.Count;
 
         var third = new List<int>();
         StaticCoroutine.DoCoroutine(Frames(1, third));
-        var second = StaticCoroutine.instance;
-        Assert.NotSame(first, second);
-        Assert.Equal("StaticCoroutine", second.GameObject.Name);
+        Assert.Same(first, StaticCoroutine.instance);
+        Assert.Equal(1, RunnerObjects());
         _host.RunFrames(5);
         Assert.Equal(stoppedAt, longTicks.Count);
         Assert.Equal([0], third);

@@ -9,8 +9,10 @@ namespace Canopy.Content.Tracks.Autoplay;
 /// segments laid ahead into a lane model, searches it for a way through (the same search that
 /// proves every segment passable) and plays the moves of that way as key taps — W, S, A, D — into
 /// the game's input state through <see cref="AutoplayInput"/>, which wraps the world's input
-/// source so that a device or a script still works beside it. It plans again whenever the runner
-/// is settled and the plan has grown old, or the track ahead changed.
+/// source so that a device or a script still works beside it. A plan stands while what it was
+/// made from holds: it is made again (once the runner is settled) when the laid track changed, the
+/// speed moved away from the one it was timed for, the runner is not in the lane the plan has it
+/// in, or the runner nears the end of a plan that stopped short of the track's end.
 /// </summary>
 public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
 {
@@ -22,8 +24,14 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
     /// <summary>How far ahead a plan reaches (it stops short at the end of the laid track).</summary>
     public float horizon = 240f;
 
-    /// <summary>Seconds after which a settled runner gets a fresh plan.</summary>
+    /// <summary>A plan that stops short of the laid track's end is made again once the runner is this near its end.</summary>
+    public float replanMargin = 90f;
+
+    /// <summary>Seconds after which a search that found no way through is tried again.</summary>
     public float replanInterval = 0.3f;
+
+    /// <summary>A plan is timed again when the running speed has moved this far from the one it was made for.</summary>
+    public const float RetimeSpeed = 0.2f;
 
     private AutoplayInput? _input;
     private List<PlannedMove> _plan = new();
@@ -41,8 +49,16 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
     private bool _modelRead;
     private readonly TrackLaneModel _model = new(0f);
     private readonly List<Track> _segments = new();
+    private readonly List<(Transform, Track?)> _segmentOf = new(); // the tracks root's children and their segments, as last seen
     private float _modelOrigin, _modelTrackEnd = float.NaN;
     private bool _planned; // a plan (perhaps of no moves) stands for the track as it was read
+    private bool _planFailed; // the last search found no way through: tried again after replanInterval
+    private float _planSpeed; // the speed the plan is timed for
+    private float _planReach = float.PositiveInfinity; // where a plan that stopped short of the laid track's end runs out
+    private int _planLane; // the lane the plan has the runner in after the moves tapped so far
+    private long _tapTakenFrame = -2;
+    private float _planStart; // where the plan starts
+    private float _lastZ = float.PositiveInfinity; // where the runner was on the last frame
 
     /// <summary>Takes an avoidable hit every so often (a lane change into an obstacle beside it), so that stumbles, deaths and restarts can be watched.</summary>
     public bool careless;
@@ -92,8 +108,15 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
         if (tracksRoot == null) return;
 
         float z = runner.player.Transform.Position.Z;
-        float trackEnd = LiveTrack.End(tracksRoot.Transform);
-        bool stale = !_planned || Time.GameTime - _planTime >= replanInterval || trackEnd != _planTrackEnd || z < _planOrigin;
+        float trackEnd = LiveTrack.End(tracksRoot.Transform, _segmentOf);
+        // The runner put somewhere else (behind where the plan starts, or further on than a frame's run takes it) is a change too.
+        bool moved = z < _planStart || z > _lastZ + MathF.Max(2f, 3f * runner.currentLevelSpeed * Time.UnscaledDeltaTime);
+        _lastZ = z;
+        bool stale = !_planned || trackEnd != _planTrackEnd || z < _planOrigin || moved
+            || (_planFailed && Time.GameTime - _planTime >= replanInterval)
+            || MathF.Abs(runner.currentLevelSpeed - _planSpeed) > RetimeSpeed
+            || (runner.trackIndex != _planLane && GameObject.World.FrameCount > _tapTakenFrame + 1) // (a tap the game has not yet acted on is not a change)
+            || z + replanMargin > _planReach;
         if (stale && Settled(runner, z)) Plan(runner, tracksRoot.Transform, z, trackEnd);
         QueueDueMove(runner, z);
     }
@@ -104,6 +127,7 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
     {
         var key = _pending;
         _pending = Key.None;
+        if (key != Key.None) _tapTakenFrame = GameObject.World.FrameCount;
         return key;
     }
 
@@ -173,7 +197,8 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
         float speed = MathF.Max(1f, runner.currentLevelSpeed);
         if (MathF.Abs(search.Speed - speed) > 0.2f) search.Speed = speed;
         int from = search.SampleAt(z - origin);
-        int to = search.SampleAt(MathF.Min(search.ZOf(search.Samples - 1) - 2f, z - origin + horizon));
+        float laidEnd = search.ZOf(search.Samples - 1) - 2f;
+        int to = search.SampleAt(MathF.Min(laidEnd, z - origin + horizon));
         float since = origin + search.ZOf(from) - _lastMoveZ;
         // (Behind the last move means a new run has begun.)
         int cooldown = float.IsFinite(since) && since >= 0f ? (int)MathF.Ceiling(MathF.Max(0f, _envelope.MoveSpacing - since) / search.Dz - 1e-3f) : 0;
@@ -190,11 +215,17 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
         {
             if (!search.TryPlan(state, from, reach, _draft)) continue;
             (_plan, _draft) = (_draft, _plan);
-            _planned = true; // kept, even with no moves, until it grows old or the track changes
+            _planned = true; // kept, even with no moves, until what it was made from changes
+            _planFailed = false;
             _planOrigin = origin;
+            _planSpeed = search.Speed;
+            _planStart = z;
+            _planLane = state.Lane;
+            _planReach = reach < search.SampleAt(laidEnd) ? origin + search.ZOf(reach) : float.PositiveInfinity;
             _next = 0;
             return;
         }
+        _planFailed = true;
         plansFailed++;
     }
 
@@ -216,6 +247,8 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
         };
         if (_pending == Key.None) return;
         _lastMoveZ = move.Z + _planOrigin;
+        if (move.Move == RunnerMove.Left) _planLane--;
+        else if (move.Move == RunnerMove.Right) _planLane++;
         movesMade++;
     }
 
@@ -264,6 +297,8 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
     private void ForgetPlan()
     {
         _planned = false;
+        _planFailed = false;
+        _planReach = float.PositiveInfinity;
         _plan.Clear();
         _next = 0;
         _pending = Key.None;
@@ -275,6 +310,9 @@ public sealed class AutoPlayer : Behaviour, IReportSection, IOriginShiftListener
     {
         _planOrigin -= delta.Z;
         _planTrackEnd -= delta.Z;
+        _planReach -= delta.Z;
+        _planStart -= delta.Z;
+        _lastZ -= delta.Z;
         _modelOrigin -= delta.Z;
         _modelTrackEnd -= delta.Z;
         _lastMoveZ -= delta.Z;

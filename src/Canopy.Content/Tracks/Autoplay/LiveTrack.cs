@@ -54,17 +54,24 @@ internal static class LiveTrack
         return true;
     }
 
-    /// <summary>Where the laid track ends: the far end of the furthest segment switched on.</summary>
-    public static float End(Transform tracksRoot)
+    /// <summary>
+    /// Where the laid track ends: the far end of the furthest segment switched on. Each child's
+    /// segment is kept in <paramref name="segmentOf"/> between calls (looked up again only for a
+    /// child that is not where it was).
+    /// </summary>
+    public static float End(Transform tracksRoot, List<(Transform Child, Track? Track)> segmentOf)
     {
         float end = float.NegativeInfinity;
         var children = tracksRoot.Children;
+        if (segmentOf.Count > children.Count) segmentOf.RemoveRange(children.Count, segmentOf.Count - children.Count);
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            if (i == segmentOf.Count) segmentOf.Add((child, child != null ? child.GameObject.GetComponent<Track>() : null));
+            else if (!ReferenceEquals(segmentOf[i].Child, child)) segmentOf[i] = (child, child != null ? child.GameObject.GetComponent<Track>() : null);
             if (child == null || !child.GameObject.ActiveInHierarchy) continue;
-            var track = child.GameObject.GetComponent<Track>();
-            if (track != null) end = MathF.Max(end, child.Position.Z + track.zSize);
+            var track = segmentOf[i].Track;
+            if (track != null && track.IsAlive) end = MathF.Max(end, child.Position.Z + track.zSize);
         }
         return end;
     }
