@@ -75,6 +75,9 @@ public sealed class MeshEntry : IDisposable
     /// <summary>Work on this mesh running away from the frame; nothing is drawn of it until it is adopted.</summary>
     internal MeshPreparation? Pending { get; set; }
 
+    /// <summary>The pending work is waited for on the frame it began (the mesh was first seen near).</summary>
+    internal bool NeededThisFrame { get; set; }
+
     // Our own bounds: a mesh whose arrays were set without MarkChanged has none yet.
     internal static Bounds BoundsOf(Vector3[] positions)
     {

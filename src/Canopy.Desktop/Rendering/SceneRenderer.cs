@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMesh _quad, _quadFlipped;
     private readonly List<MeshEntry> _entries = new();
     private readonly List<InstanceBucket> _active = new();
+    private readonly List<MeshRenderer> _deferred = new();
     private readonly HashSet<EngineMesh> _warnedBroken = new(ReferenceEqualityComparer.Instance);
     private readonly ViewCamera _camera = new();
     private readonly FrustumCuller _culler = new();
@@ -130,48 +131,61 @@ public sealed class SceneRenderer : IDisposable
 
     private void Collect(ReadOnlySpan<MeshRenderer> renderers)
     {
-        for (int i = 0; i < renderers.Length; i++)
+        for (int i = 0; i < renderers.Length; i++) CollectOne(renderers[i], mayDefer: true);
+        if (_deferred.Count == 0) return;
+        // Meshes first seen near were started side by side on workers: wait for them and draw them this frame.
+        for (int i = 0; i < _deferred.Count; i++)
+            if (_deferred[i].Mesh?.RendererData is MeshEntry { Pending: { } work }) work.Work.Wait();
+        for (int i = 0; i < _deferred.Count; i++) CollectOne(_deferred[i], mayDefer: false);
+        _deferred.Clear();
+    }
+
+    private void CollectOne(MeshRenderer r, bool mayDefer)
+    {
+        if (r == null || !r.Enabled) return;
+        var mesh = r.Mesh;
+        if (mesh == null || mesh.VertexCount == 0) return;
+        Matrix4x4 m = _render!.DrawnMatrix(r.Transform);
+        var entry = mesh.RendererData is MeshEntry known && ReferenceEquals(known.Owner, this) ? Refreshed(known) : FirstSight(mesh, m);
+        if (mayDefer && entry.Pending is { } work)
         {
-            var r = renderers[i];
-            if (r == null || !r.Enabled) continue;
-            var mesh = r.Mesh;
-            if (mesh == null || mesh.VertexCount == 0) continue;
-            Matrix4x4 m = _render!.DrawnMatrix(r.Transform);
-            var entry = mesh.RendererData is MeshEntry known && ReferenceEquals(known.Owner, this) ? Refreshed(known) : FirstSight(mesh, m);
-            if (entry.IsEmpty) continue;
-            bool mirrored = Mirrors(m);
-            if (entry.LowDetail == null && entry.IsWhole)
-            {
-                var box = Aabb.Transform(entry.LocalBounds, m);
-                if (!_culler.IsVisible(box, out float distance)) { ObjectsCulled++; continue; }
-                entry.Tiles[0].Bucket(r.Tint, r.Unlit, mirrored, _frame, _active).Add(m, distance);
-                ObjectsDrawn++;
-                continue;
-            }
-            int drawn = 0, low = 0;
-            float nearer = 0f;
-            for (var level = entry; level != null; level = level.LowDetail)
-            {
-                if (!ReferenceEquals(level, entry)) Refreshed(level);
-                float farther = level.LowDetail != null ? level.LowDetailDistance : float.PositiveInfinity;
-                var tiles = level.Tiles;
-                for (int t = 0; t < tiles.Count; t++)
-                {
-                    var tile = tiles[t];
-                    // Every level measures a square from the same box, so exactly one of them draws it.
-                    float d = _culler.DistanceTo(Aabb.Transform(MeshTile.SquareBounds(tile.Key, entry.LocalBounds), m));
-                    if (d > farther || (d <= nearer && !ReferenceEquals(level, entry))) continue;
-                    if (!_culler.IsVisible(Aabb.Transform(tile.LocalBounds, m), out float distance)) continue;
-                    tile.Bucket(r.Tint, r.Unlit, mirrored, _frame, _active).Add(m, distance);
-                    drawn++;
-                    if (!ReferenceEquals(level, entry)) low++;
-                }
-                nearer = farther;
-            }
-            if (drawn == 0) { ObjectsCulled++; continue; }
-            ObjectsDrawn++;
-            if (low > 0) LowDetailDrawn++;
+            // Work begun for a copy far off is waited for too once another copy shows up near.
+            entry.NeededThisFrame |= IsNear(work.Bounds, m);
+            if (entry.NeededThisFrame) { _deferred.Add(r); return; }
         }
+        if (entry.IsEmpty) return;
+        bool mirrored = Mirrors(m);
+        if (entry.LowDetail == null && entry.IsWhole)
+        {
+            var box = Aabb.Transform(entry.LocalBounds, m);
+            if (!_culler.IsVisible(box, out float distance)) { ObjectsCulled++; return; }
+            entry.Tiles[0].Bucket(r.Tint, r.Unlit, mirrored, _frame, _active).Add(m, distance);
+            ObjectsDrawn++;
+            return;
+        }
+        int drawn = 0, low = 0;
+        float nearer = 0f;
+        for (var level = entry; level != null; level = level.LowDetail)
+        {
+            if (!ReferenceEquals(level, entry)) Refreshed(level);
+            float farther = level.LowDetail != null ? level.LowDetailDistance : float.PositiveInfinity;
+            var tiles = level.Tiles;
+            for (int t = 0; t < tiles.Count; t++)
+            {
+                var tile = tiles[t];
+                // Every level measures a square from the same box, so exactly one of them draws it.
+                float d = _culler.DistanceTo(Aabb.Transform(MeshTile.SquareBounds(tile.Key, entry.LocalBounds), m));
+                if (d > farther || (d <= nearer && !ReferenceEquals(level, entry))) continue;
+                if (!_culler.IsVisible(Aabb.Transform(tile.LocalBounds, m), out float distance)) continue;
+                tile.Bucket(r.Tint, r.Unlit, mirrored, _frame, _active).Add(m, distance);
+                drawn++;
+                if (!ReferenceEquals(level, entry)) low++;
+            }
+            nearer = farther;
+        }
+        if (drawn == 0) { ObjectsCulled++; return; }
+        ObjectsDrawn++;
+        if (low > 0) LowDetailDrawn++;
     }
 
     /// <summary>Draws one more copy of a mesh this frame, unculled (the renderer's own extras, such as shadows).</summary>
@@ -258,11 +272,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A mesh first seen in fog, beyond this share of the way from the fog's start to its end, is
-    /// prepared away from the frame and drawn a few frames later; nearer, it is made at once.
+    /// prepared away from the frame and drawn a few frames later. Nearer, it is prepared on a worker
+    /// too, beside every other mesh first seen that frame, and waited for before the frame is drawn.
     /// </summary>
     public const float PrepareAwayFogShare = 0.5f;
 
-    /// <summary>Work on meshes first seen far off runs away from the frame (off: every mesh is made on the frame it is first seen).</summary>
+    /// <summary>Meshes first seen are prepared on workers (off: one after another on this thread, as they come).</summary>
     public bool PrepareAway { get; set; } = true;
 
     private MeshEntry FirstSight(EngineMesh mesh, in Matrix4x4 m)
@@ -271,15 +286,19 @@ public sealed class SceneRenderer : IDisposable
         if (!PrepareAway || !AutoLowDetail || MeshDetail.Get(mesh) != null || mesh.Triangles.Length / 3 < MeshSimplifier.MinTriangles)
             return Resolve(mesh);
         var bounds = MeshEntry.BoundsOf(mesh.Positions);
-        float away = Lighting.FogStart + PrepareAwayFogShare * (Lighting.FogEnd - Lighting.FogStart);
-        if (Lighting.Fog != FogMode.Linear || _culler.DistanceTo(Aabb.Transform(bounds, m)) < away) return Resolve(mesh);
         var e = new MeshEntry(this, mesh);
         mesh.RendererData = e;
         _entries.Add(e);
+        // Nearer, it is still made on a worker, beside the other meshes first seen this frame, but waited for.
+        e.NeededThisFrame = IsNear(bounds, m);
         e.Pending = MeshPreparation.Start(mesh, bounds, makeLevels: true);
         e.lastUsedFrame = _frame;
         return e;
     }
+
+    private bool IsNear(in Bounds bounds, in Matrix4x4 m) =>
+        Lighting.Fog != FogMode.Linear
+        || _culler.DistanceTo(Aabb.Transform(bounds, m)) < Lighting.FogStart + PrepareAwayFogShare * (Lighting.FogEnd - Lighting.FogStart);
 
     /// <summary>Uploads what was prepared for a mesh: its tiles and its levels of detail, each level's entry naming the next.</summary>
     private void Adopt(MeshEntry e)
@@ -344,6 +363,7 @@ public sealed class SceneRenderer : IDisposable
         if (e.Pending is { } work)
         {
             if (!work.IsDone) return e;
+            e.NeededThisFrame = false;
             Adopt(e);
         }
         if (e.LowDetail != null) e.LowDetail.lastUsedFrame = _frame;
