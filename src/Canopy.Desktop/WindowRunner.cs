@@ -26,7 +26,6 @@ public static class WindowRunner
 
     public static int Run(ProgramOptions options)
     {
-        NativeHeapTuning.Apply();                 // before anything starts allocating natively
         RaylibLog.Route(TraceLogLevel.Warning);   // before InitWindow, or it prints its start-up lines
 
         // The scene is plain C#: build it on a worker while the window and the devices open.
@@ -177,6 +176,7 @@ public static class WindowRunner
         int appliedFps = -1;
         bool minimized = false, focused = Raylib.IsWindowFocused();
         var screenshots = new Screenshots();
+        var settler = new HeapSettler();
         Span<char> overlay = stackalloc char[96];
         while (true)
         {
@@ -223,6 +223,7 @@ public static class WindowRunner
             Raylib.EndDrawing();
             long t3 = Stopwatch.GetTimestamp();
 
+            settler.Frame(Raylib.GetTime(), scene.UploadedMeshes);
             stats.FrameDrawn(Raylib.GetFrameTime());
             loaderStats.FrameDrawn(world.SceneName == LoaderScene.Name);
             stats.AddPhases(Seconds(t0, t1), Seconds(t1, t2), Seconds(t2, t3));

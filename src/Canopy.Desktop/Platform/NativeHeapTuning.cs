@@ -8,10 +8,16 @@ namespace Canopy.Desktop.Platform;
 /// page faults on new zeroed pages (about half the render thread's time, which halved the frame rate).
 /// Raising the thresholds keeps those blocks in the heap. Call before InitWindow. Linux/glibc only;
 /// a no-op elsewhere and harmless with a hardware driver.
+/// <para>
+/// glibc also gives every thread that mallocs an arena of its own (up to eight per core), each
+/// holding on to its freed blocks: the renderer's threads, the runtime's and the workers that build
+/// the scene left some 8 MB resident in arenas nobody used again. One arena serves them all; the
+/// threads that allocate per frame are few, and the frame rate did not move.
+/// </para>
 /// </summary>
 public static class NativeHeapTuning
 {
-    private const int M_TRIM_THRESHOLD = -1, M_TOP_PAD = -2, M_MMAP_THRESHOLD = -3;
+    private const int M_TRIM_THRESHOLD = -1, M_TOP_PAD = -2, M_MMAP_THRESHOLD = -3, M_ARENA_MAX = -8;
 
     [DllImport("libc.so.6", EntryPoint = "mallopt")]
     private static extern int Mallopt(int param, int value);
@@ -23,7 +29,8 @@ public static class NativeHeapTuning
         {
             return Mallopt(M_MMAP_THRESHOLD, 32 << 20) == 1
                  & Mallopt(M_TRIM_THRESHOLD, 512 << 20) == 1
-                 & Mallopt(M_TOP_PAD, 64 << 20) == 1;
+                 & Mallopt(M_TOP_PAD, 64 << 20) == 1
+                 & Mallopt(M_ARENA_MAX, 1) == 1;
         }
         catch (DllNotFoundException) { return false; }      // not glibc (musl)
         catch (EntryPointNotFoundException) { return false; }
