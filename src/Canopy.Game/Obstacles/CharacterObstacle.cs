@@ -169,8 +169,8 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         lastWarrior = false;
         inKarateMove = false;
         if (!IsActiveAndEnabled) return;
-        if (_disableSoon != null && _disableSoon.IsRunning) StartCoroutine(new DisableAnimatorSoon(this).Again()); // (the one under way carries on)
-        else _disableSoon = StartCoroutine((_disableSoonRoutine ??= new DisableAnimatorSoon(this)).Again(), _disableSoon);
+        if (_disableSoon != null && _disableSoon.IsRunning) StartCoroutine(DisableAnimatorSoon().Again()); // (the one under way carries on)
+        else _disableSoon = StartCoroutine((_disableSoonRoutine ??= DisableAnimatorSoon()).Again(), _disableSoon);
     }
 
     /// <summary>The runner crashed into this villain: it stops watching and keeps its balance.</summary>
@@ -199,8 +199,8 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         if (shared.playerAnimator != null)
         {
             shared.playerAnimator.Play(state, 0, 0f);
-            var back = FreeKickReturn(shared).Begin(shared.playerAnimator, state, RunState);
-            back.Handle = StaticCoroutine.DoCoroutine(back);
+            var back = FreeKickReturn(shared);
+            back.Handle = StaticCoroutine.DoCoroutine(back.Begin(shared.playerAnimator, state, RunState));
         }
         PlaySound(sound);
         shared.inKarateMove = true;
@@ -286,42 +286,10 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
     }
 
     private Coroutine? _disableSoon;
-    private DisableAnimatorSoon? _disableSoonRoutine;
+    private WaitThenAct? _disableSoonRoutine;
 
     /// <summary>Switches the villain's animator off half a second after it stops watching (used again for every villain it plays).</summary>
-    private sealed class DisableAnimatorSoon(CharacterObstacle villain) : IEnumerator
-    {
-        private int _step;
-
-        public object? Current { get; private set; }
-
-        public DisableAnimatorSoon Again()
-        {
-            _step = 0;
-            Current = null;
-            return this;
-        }
-
-        public bool MoveNext()
-        {
-            switch (_step)
-            {
-                case 0:
-                    _step = 1;
-                    Current = HalfSecond;
-                    return true;
-                case 1:
-                    _step = 2;
-                    Current = null;
-                    if (villain.animator != null) villain.animator.Enabled = false;
-                    return false;
-                default:
-                    return false;
-            }
-        }
-
-        public void Reset() => _step = 0;
-    }
+    private WaitThenAct DisableAnimatorSoon() => new(static () => HalfSecond, () => { if (animator != null) animator.Enabled = false; });
 
     private static readonly WaitForSeconds HalfSecond = new(0.5f);
 

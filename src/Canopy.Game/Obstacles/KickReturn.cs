@@ -9,57 +9,48 @@ namespace Canopy.Game;
 /// ends when the runner lands or gets up, as the runner sees to. One is free again once the
 /// sequence that ran it has ended or been stopped, so kicking allocates nothing once warm.
 /// </summary>
-internal sealed class KickReturn : IEnumerator
+internal sealed class KickReturn
 {
     private Animator? _animator;
     private string _kick = "";
     private string _run = "";
-    private int _step;
     private readonly List<WaitForSeconds> _waits;
+    private readonly WaitThenAct _sequence;
 
     /// <summary>The sequence running this return; null before its first use.</summary>
     public Coroutine? Handle;
 
-    public KickReturn(List<WaitForSeconds> waits) => _waits = waits;
+    public KickReturn(List<WaitForSeconds> waits)
+    {
+        _waits = waits;
+        _sequence = new WaitThenAct(WaitForKick, PlayRunAgain);
+    }
 
     public bool Free => Handle == null || !Handle.IsRunning;
 
-    public object? Current { get; private set; }
-
-    public KickReturn Begin(Animator animator, string kick, string run)
+    /// <summary>The sequence to run for this kick.</summary>
+    public IEnumerator Begin(Animator animator, string kick, string run)
     {
         _animator = animator;
         _kick = kick;
         _run = run;
-        _step = 0;
-        Current = null;
-        return this;
+        return _sequence.Again();
     }
 
-    public bool MoveNext()
+    private object? WaitForKick()
     {
-        switch (_step)
-        {
-            case 0:
-                _step = 1;
-                var state = _animator != null ? _animator.CurrentState : null;
-                Current = WaitOf(state != null ? state.Length : 0.7f);
-                return true;
-            case 1:
-                _step = 2;
-                Current = null;
-                var animator = _animator;
-                _animator = null;
-                var runner = Controller.Instance;
-                if (animator == null || !animator.IsInState(_kick) || runner == null || runner.isJumping || runner.isRolling || !runner.Enabled) return false;
-                animator.Play(_run, 0, 0f);
-                return false;
-            default:
-                return false;
-        }
+        var state = _animator != null ? _animator.CurrentState : null;
+        return WaitOf(state != null ? state.Length : 0.7f);
     }
 
-    public void Reset() => _step = 0;
+    private void PlayRunAgain()
+    {
+        var animator = _animator;
+        _animator = null;
+        var runner = Controller.Instance;
+        if (animator == null || !animator.IsInState(_kick) || runner == null || runner.isJumping || runner.isRolling || !runner.Enabled) return;
+        animator.Play(_run, 0, 0f);
+    }
 
     /// <summary>A wait of this many seconds, made once per length (the kicks' clips have a few).</summary>
     private WaitForSeconds WaitOf(float seconds)

@@ -70,9 +70,8 @@ public partial class Controller
         PlaySound(SoundNames.PlayerDuck);
 
         if (endRollCoroutine != null) StopCoroutine(endRollCoroutine);
-        _rollEnd ??= new RollEnd(this);
-        _rollEnd.Restart();
-        endRollCoroutine = StartCoroutine(_rollEnd, endRollCoroutine);
+        _rollEnd ??= new WaitThenAct(() => _rollWait, EndRollIfPlaying);
+        endRollCoroutine = StartCoroutine(_rollEnd.Again(), endRollCoroutine);
     }
 
     /// <summary>Ends the roll at once: the standing shape comes back, grown from 2 units up so it does not start inside the ground.</summary>
@@ -132,37 +131,13 @@ public partial class Controller
         return verticalSpeed * dt;
     }
 
-    [NonCopied] private RollEnd? _rollEnd;
-
     /// <summary>Waits out the roll, then ends it if the run goes on; started again for every roll, so a roll makes no garbage.</summary>
-    private sealed class RollEnd(Controller runner) : IEnumerator
+    [NonCopied] private WaitThenAct? _rollEnd;
+
+    private void EndRollIfPlaying()
     {
-        private int _step;
-
-        public object? Current { get; private set; }
-
-        public void Restart()
-        {
-            _step = 0;
-            Current = null;
-        }
-
-        public bool MoveNext()
-        {
-            if (_step == 0)
-            {
-                _step = 1;
-                Current = runner._rollWait;
-                return true;
-            }
-            _step = 2;
-            Current = null;
-            var globals = GameGlobals.Instance;
-            if (globals != null && globals.isInGamePlay()) runner.EndRoll();
-            return false;
-        }
-
-        public void Reset() => Restart();
+        var globals = GameGlobals.Instance;
+        if (globals != null && globals.isInGamePlay()) EndRoll();
     }
 
     private void SetShape(float height, Vector3 center)
