@@ -114,6 +114,17 @@ print(("ok" if ok else "bad") + f" red x={red} ({rn} px), blue x={blue} ({bn} px
 PY
 )"
     [[ "$verdict" == ok* ]] && pass "handedness: +x is on the right (${verdict#ok })" || fail "handedness: ${verdict#bad }"
+    # The sky is painted into what the world leaves uncovered: its gradient runs down both sides of the road.
+    sky="$(python3 - "$work/hand.rgb" "$width" "$height" <<'PY'
+import sys
+data = open(sys.argv[1], "rb").read(); w, h = int(sys.argv[2]), int(sys.argv[3])
+px = lambda x, y: data[(y * w + x) * 3:(y * w + x) * 3 + 3]
+top, low, right = px(5, 2), px(5, h - 3), px(w - 6, h - 3)
+ok = top[2] > top[0] + 80 and low[0] > top[0] + 30 and abs(low[0] - right[0]) < 8
+print(("ok" if ok else "bad") + f" top {tuple(top)}, bottom corners {tuple(low)} {tuple(right)}")
+PY
+)"
+    [[ "$sky" == ok* ]] && pass "sky: painted behind the world, deeper at the top (${sky#ok })" || fail "sky: ${sky#bad }"
 fi
 
 # ---- 3. No display: a clear message naming the fix, status 1 ----

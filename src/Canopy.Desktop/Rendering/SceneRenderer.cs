@@ -104,7 +104,7 @@ public sealed class SceneRenderer : IDisposable
             _bend = BendSettings.FromGlobals(render);
         }
         _camera.From(cam, renderWidth / (float)Math.Max(1, renderHeight), render.DrawnOffset(cam.Transform));
-        Sky.Draw(clear, screenWidth, screenHeight, SkyFloor(screenWidth, screenHeight));
+        Raylib.ClearBackground(Sky.ToRaylib(Sky.Horizon(clear)));
         if (FogFollowsSky) Lighting.FogColor = Sky.Rgb(Sky.Horizon(clear));
         _culler.Update(_camera.ViewProjection, _camera.Position, _bend, MathF.Min(Lighting.DrawDistance, _camera.Far));
         _static.SetFrame(_camera.Position, _bend, Lighting);
@@ -117,17 +117,16 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Collect(world, render, this);
         if (DrawParticles) _particles.Collect(world, this);
         // Opaque pieces nearest first, so hidden pixels fail the depth test before they are shaded;
-        // see-through ones farthest first, so they blend over what lies behind them.
+        // then the sky into what they left uncovered; see-through ones farthest first, so they blend
+        // over what lies behind them.
         _active.Sort(s_nearestFirst);
         DrawBuckets(translucent: false);
+        Sky.DrawBehindWorld(clear);
         DrawSprites(render.SpriteSpan);
         DrawBuckets(translucent: true);
         _active.Clear();
         _camera.End();
     }
-
-    private int SkyFloor(int width, int height) =>
-        SkyCover.Floor(_camera.ViewProjection, _camera.Position, _bend, MathF.Min(Lighting.DrawDistance, _camera.Far) + 2f * MeshTile.Size, width, height);
 
     private void Collect(ReadOnlySpan<MeshRenderer> renderers)
     {

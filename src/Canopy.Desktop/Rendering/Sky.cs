@@ -5,9 +5,9 @@ using EngineColor = Canopy.Engine.Color;
 namespace Canopy.Desktop.Rendering;
 
 /// <summary>
-/// A vertical gradient behind the world, drawn before the 3D pass (2D writes no depth, so the world
-/// draws over it): the camera's clear colour a little paler at the horizon, deeper at the top.
-/// The fog goes towards the horizon colour, so far geometry melts into the sky.
+/// A vertical gradient behind the world: the camera's clear colour a little paler at the horizon,
+/// deeper at the top. The fog goes towards the horizon colour, so far geometry melts into the sky.
+/// Without a world it is painted over the whole screen; behind one, into what the world left uncovered.
 /// </summary>
 public static class Sky
 {
@@ -19,23 +19,43 @@ public static class Sky
 
     public static Color ToRaylib(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    public static void Draw(EngineColor clear, int width, int height) => Draw(clear, width, height, height);
+    public static void Draw(EngineColor clear, int width, int height)
+    {
+        var zenith = ToRaylib(Zenith(clear));
+        var horizon = ToRaylib(Horizon(clear));
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, zenith, horizon);
+    }
 
     /// <summary>
-    /// The gradient over the whole height, painted down to <paramref name="floor"/> only: below it
-    /// the world covers everything, and the clear colour (the gradient's own colour at the bottom,
-    /// close to what it would have been there) fills any gap. A software renderer pays for every
-    /// pixel painted, so the sky hidden behind the ground is not painted.
+    /// The same gradient, painted inside the 3D pass once the opaque world is drawn: a quad over the
+    /// whole screen at the far end of the depth range, so only the pixels the world left uncovered
+    /// pass the depth test and are painted (a software renderer pays for every pixel painted).
+    /// The frame's depth must have been cleared (to the far end) before the world was drawn.
     /// </summary>
-    public static void Draw(EngineColor clear, int width, int height, int floor)
+    public static void DrawBehindWorld(EngineColor clear)
     {
-        var horizonColor = Horizon(clear);
-        var horizon = ToRaylib(horizonColor);
-        Raylib.ClearBackground(horizon);
-        floor = Math.Clamp(floor, 0, height);
-        if (floor == 0) return;
-        var zenith = Zenith(clear);
-        var bottom = floor >= height ? horizonColor : EngineColor.Lerp(zenith, horizonColor, floor / (float)Math.Max(1, height));
-        Raylib.DrawRectangleGradientV(0, 0, width, floor, ToRaylib(zenith), ToRaylib(bottom));
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        var top = ToRaylib(Zenith(clear));
+        var bottom = ToRaylib(Horizon(clear));
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
+
 }

@@ -205,39 +205,3 @@ public sealed class FrustumCullerTests
         Assert.True(c.IsVisible(offLeft), "a strong right curve pulls it into view");
     }
 }
-
-public sealed class SkyCoverTests
-{
-    private static readonly BendSettings GameBend = new() { X = -0.4f, Y = 0.6f, Z = 0.35f, Bias = 10f, CameraOffset = new Vector3(0f, 0f, 8f) };
-
-    [Theory]
-    [InlineData(0f)]      // level, the running view
-    [InlineData(-12f)]    // looking down on the runner
-    [InlineData(8f)]      // looking up, in a jump
-    [InlineData(-60f)]    // straight down at the ground under the camera
-    public void No_edge_of_the_land_or_far_end_of_the_ground_is_drawn_below_the_painted_sky(float pitchDegrees)
-    {
-        const int W = 1280, H = 720;
-        var eye = new Vector3(2f, 7f, 100f);
-        float p = pitchDegrees * MathF.PI / 180f;
-        var cam = new ViewCamera { Position = eye, Forward = new Vector3(0f, MathF.Sin(p), MathF.Cos(p)), Aspect = W / (float)H, Far = 600f };
-        float reach = 280f + 64f;
-        int floor = SkyCover.Floor(cam.ViewProjection, eye, GameBend, reach, W, H);
-        Assert.InRange(floor, 1, H);
-        // Every place where nothing lies beyond (the land's sides, the ground's possible far ends) is above the floor.
-        for (float d = -SkyCover.Behind; d <= reach; d += 1f)
-            foreach (float x in d >= SkyCover.GroundReach || d <= 0f ? Enumerable.Range(-46, 93).Select(i => (float)i) : [-SkyCover.LandEdge, SkyCover.LandEdge])
-            {
-                if (cam.WorldToScreen(new Vector3(x, -0.6f, eye.Z + d), GameBend, W, H) is not { } s || s.X < 0 || s.X > W || s.Y < 0 || s.Y > H) continue;
-                Assert.True(s.Y <= floor, $"({x}, {d}) drawn at {s.Y}, sky painted to {floor}");
-            }
-    }
-
-    [Fact]
-    public void A_flat_world_paints_the_whole_sky_and_a_bent_one_looking_ahead_less()
-    {
-        var cam = new ViewCamera { Position = new Vector3(0f, 7f, 0f), Forward = Vector3.UnitZ, Aspect = 16f / 9f, Far = 600f };
-        Assert.Equal(720, SkyCover.Floor(cam.ViewProjection, cam.Position, BendSettings.Flat, 344f, 1280, 720));
-        Assert.InRange(SkyCover.Floor(cam.ViewProjection, cam.Position, GameBend, 344f, 1280, 720), 100, 600);
-    }
-}
