@@ -281,6 +281,7 @@ public sealed class SceneRenderer : IDisposable
 
     private MeshEntry FirstSight(EngineMesh mesh, in Matrix4x4 m)
     {
+        TakeOwnLowDetail(mesh);
         // Only a mesh whose levels the renderer makes itself: one with its own is linked to them at once.
         if (!PrepareAway || !AutoLowDetail || MeshDetail.Get(mesh) != null || mesh.Triangles.Length / 3 < MeshSimplifier.MinTriangles)
             return Resolve(mesh);
@@ -339,6 +340,7 @@ public sealed class SceneRenderer : IDisposable
         e = new MeshEntry(this, mesh);
         mesh.RendererData = e;
         _entries.Add(e);
+        TakeOwnLowDetail(mesh);
         if (MeshDetail.Get(mesh) is null && AutoLowDetail && MeshSimplifier.Chain(mesh) is { Count: > 0 } chain)
         {
             // Each level names the next (registered before it is resolved); the last names itself, so none is made from it.
@@ -354,6 +356,12 @@ public sealed class SceneRenderer : IDisposable
             e.LowDetailDistance = detail.Distance;
         }
         return Refreshed(e);
+    }
+
+    /// <summary>A mesh made with its own low-detail version is drawn with that one far off, not with levels made here.</summary>
+    private static void TakeOwnLowDetail(EngineMesh mesh)
+    {
+        if (mesh.LowDetail is { } own && MeshDetail.Get(mesh) is null) MeshDetail.SetLowDetail(mesh, own, mesh.LowDetailDistance);
     }
 
     private MeshEntry Refreshed(MeshEntry e)

@@ -42,6 +42,24 @@ public sealed class Mesh
     /// <summary>Have the arrays been let go (see <see cref="ReleaseVertexData"/>)?</summary>
     public bool VertexDataReleased => _positions == null;
 
+    /// <summary>
+    /// A cheaper version of this mesh, made by hand, that a renderer draws instead where the nearest
+    /// point of it is farther than <see cref="LowDetailDistance"/> (null: the renderer decides).
+    /// Set before the mesh is first drawn.
+    /// </summary>
+    public Mesh? LowDetail { get; private set; }
+
+    public float LowDetailDistance { get; private set; } = float.PositiveInfinity;
+
+    public void SetLowDetail(Mesh lowDetail, float distance)
+    {
+        ArgumentNullException.ThrowIfNull(lowDetail);
+        if (ReferenceEquals(lowDetail, this)) throw new ArgumentException("A mesh cannot be its own low-detail version.", nameof(lowDetail));
+        if (!(distance > 0f) || float.IsPositiveInfinity(distance)) throw new ArgumentOutOfRangeException(nameof(distance), distance, "The distance must be positive and finite.");
+        LowDetail = lowDetail;
+        LowDetailDistance = distance;
+    }
+
     /// <summary>Handle of whatever the renderer uploaded; not copied, not touched by game code.</summary>
     public object? RendererData { get; set; }
 

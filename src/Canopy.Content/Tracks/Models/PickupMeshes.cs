@@ -13,18 +13,37 @@ internal static class PickupMeshes
     /// <summary>Names of the fruit models, in the order they hang under a fruit pickup.</summary>
     public static readonly string[] FruitNames = ["banana", "apple", "pineapple", "watermelon", "grapes", "coconut"];
 
+    /// <summary>Beyond this distance a coin is drawn with <see cref="FarCoin"/>: under 20 pixels tall in a 720-line picture, where the star is a few pixels wide.</summary>
+    public const float FarCoinDistance = 50f;
+
     /// <summary>A gold coin standing on its edge, its faces towards the runner, with a raised star.</summary>
-    public static Mesh Coin => TrackMeshes.Get("coin", mb =>
+    public static Mesh Coin
     {
-        mb.Cylinder(Vector3.Zero, 0.85f, 0.22f, TrackColors.GoldDark, 14, PrimitiveAxis.Z);
-        mb.Cylinder(Vector3.Zero, 0.68f, 0.3f, TrackColors.Gold, 14, PrimitiveAxis.Z);
-        for (int i = 0; i < 5; i++)
+        get
         {
-            var spoke = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Tau * i / 5f);
-            var tip = Vector3.Transform(new Vector3(0f, 0.24f, 0f), spoke);
-            mb.Box(tip, new Vector3(0.16f, 0.44f, 0.38f), TrackColors.GoldDark, spoke);
+            var coin = TrackMeshes.Get("coin", mb =>
+            {
+                CoinRims(mb, 14);
+                for (int i = 0; i < 5; i++)
+                {
+                    var spoke = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Tau * i / 5f);
+                    var tip = Vector3.Transform(new Vector3(0f, 0.24f, 0f), spoke);
+                    mb.Box(tip, new Vector3(0.16f, 0.44f, 0.38f), TrackColors.GoldDark, spoke);
+                }
+            });
+            if (coin.LowDetail == null) lock (coin) { if (coin.LowDetail == null) coin.SetLowDetail(FarCoin, FarCoinDistance); }
+            return coin;
         }
-    });
+    }
+
+    /// <summary>The coin seen from far off: the same rims with fewer sides, and no star (72 triangles instead of 164).</summary>
+    public static Mesh FarCoin => TrackMeshes.Get("coin (far)", mb => CoinRims(mb, 10));
+
+    private static void CoinRims(MeshBuilder mb, int sides)
+    {
+        mb.Cylinder(Vector3.Zero, 0.85f, 0.22f, TrackColors.GoldDark, sides, PrimitiveAxis.Z);
+        mb.Cylinder(Vector3.Zero, 0.68f, 0.3f, TrackColors.Gold, sides, PrimitiveAxis.Z);
+    }
 
     /// <summary>A red horseshoe magnet with steel poles, poles upwards.</summary>
     public static Mesh Magnet => TrackMeshes.Get("magnet", mb =>
