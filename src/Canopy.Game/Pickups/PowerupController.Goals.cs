@@ -113,7 +113,7 @@ public partial class PowerupController
         if (letterBoardTween != null)
         {
             letterBoardTween.PlayForward();
-            StartCoroutine(hideTweenPanel(letterBoardTween));
+            StartPanelHide(letterBoardTween);
         }
     }
 
@@ -136,8 +136,8 @@ public partial class PowerupController
         {
             clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableLetter);
             PlaySound(SoundNames.PowerupLetterComplete);
-            StartCoroutine(showMessage(WordRewardMessage, 3f));
-            StartCoroutine(addCoinsOnGui(GoalReward, 4f));
+            StartMessage(WordRewardMessage, 3f);
+            StartCoinCount(GoalReward, 4f);
             wordCompleted = true;
         }
         else refreshLetterPowerups();
@@ -174,9 +174,9 @@ public partial class PowerupController
         {
             clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableFruit);
             PlaySound(SoundNames.PowerupLetterComplete);
-            StartCoroutine(showMessage(FruitsDoneMessage, 0.5f));
-            StartCoroutine(showMessage(FruitsRewardMessage, 5f));
-            StartCoroutine(addCoinsOnGui(GoalReward, 6f));
+            StartMessage(FruitsDoneMessage, 0.5f);
+            StartMessage(FruitsRewardMessage, 5f);
+            StartCoinCount(GoalReward, 6f);
             fruitsCompleted = true;
         }
         else shuffleFruits();
@@ -191,8 +191,8 @@ public partial class PowerupController
     public void addAchievementPoints(string message, int points)
     {
         PlaySound(SoundNames.PowerupLetterComplete);
-        StartCoroutine(showMessage(message, 1f));
-        StartCoroutine(addCoinsOnGui(points, 3f));
+        StartMessage(message, 1f);
+        StartCoinCount(points, 3f);
     }
 
     /// <summary>After <paramref name="delayInSeconds"/>, the message board slides in with the text and out again 3 s later.</summary>
