@@ -9,6 +9,14 @@ public partial class PowerupController
     private readonly Stack<GoalStep> _spareSteps = new();
     private readonly Dictionary<float, WaitForSeconds> _delays = new();
 
+    /// <summary>Steps made with the controller: the most a goal runs at once (its two messages, their slide-outs and the count).</summary>
+    private const int PreparedGoalSteps = 5;
+
+    private void PrepareGoalSteps()
+    {
+        while (_spareSteps.Count < PreparedGoalSteps) _spareSteps.Push(new GoalStep(this));
+    }
+
     /// <summary>Starts <see cref="showMessage"/> in a kept step: a goal met again allocates nothing.</summary>
     private void StartMessage(string message, float delay) => StartStep(GoalStep.Kind.Message, message, 0, null, delay);
 

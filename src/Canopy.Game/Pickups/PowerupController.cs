@@ -50,6 +50,7 @@ public partial class PowerupController : Behaviour, IReportSection
     protected override void Awake()
     {
         instance = this;
+        PrepareGoalSteps();
         player = GameObject.Find(ObjectNames.Player);
         coinMagnetCollider = PowerupVacuumCollider != null ? PowerupVacuumCollider.GetComponent<ColliderTrigger>() : null;
         if (coinMagnetCollider != null) coinMagnetCollider.OnEnter += onCoinEnter;
