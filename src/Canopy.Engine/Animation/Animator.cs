@@ -170,6 +170,16 @@ public sealed class Animator : Behaviour
         _faulted = false;
     }
 
+    /// <summary>
+    /// Binds the parts now rather than on the next frame, as that frame would: a pooled copy made
+    /// ready while the scene is built then allocates nothing when it first plays.
+    /// </summary>
+    public void BindNow()
+    {
+        Sync();
+        if (_needsBind || _rig.Broken) Bind();
+    }
+
     /// <summary>Puts the model back at its rest pose and the animator in its default state at time 0; parts are bound again on the next frame.</summary>
     public void Rebind()
     {

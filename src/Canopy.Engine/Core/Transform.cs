@@ -57,6 +57,12 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that parenting up to that many allocates nothing.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (children.Capacity < count) children.Capacity = count;
+    }
+
     public IReadOnlyList<Transform> Children => children;
 
     public Transform GetChild(int index) => children[index];

@@ -22,6 +22,13 @@ public sealed class Coroutine
     /// <summary>False once the sequence has ended or been stopped.</summary>
     public bool IsRunning => !finished;
 
+    /// <summary>
+    /// A handle that runs nothing, for a component to keep from its creation and start its first
+    /// sequence in (<see cref="Behaviour.StartCoroutine(System.Collections.IEnumerator, Coroutine?)"/>):
+    /// that first start then allocates nothing either.
+    /// </summary>
+    public static Coroutine Spare() => new() { finished = true };
+
     internal bool finished;
 }
 

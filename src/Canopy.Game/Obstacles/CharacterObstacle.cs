@@ -75,6 +75,9 @@ public partial class CharacterObstacle : Behaviour, ITrackObjectHooks, IReportSe
         // Found on creation (not only before the first frame), so that the first placement,
         // which comes before any frame of the villain, already has its animator and zone.
         FindParts();
+        // Made now, while the pool is built, so that the first stop in a run allocates nothing.
+        _disableSoonRoutine = DisableAnimatorSoon();
+        _disableSoon = Coroutine.Spare();
     }
 
     protected override void Start()

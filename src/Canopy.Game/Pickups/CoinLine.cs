@@ -62,6 +62,14 @@ public class CoinLine : Behaviour, ITrackObjectHooks
         }
     }
 
+    /// <summary>Makes room for a row of up to <paramref name="coinCount"/> coins now, so that laying one allocates nothing.</summary>
+    internal void Reserve(int coinCount)
+    {
+        _arcStore ??= new Vector3[4];
+        if (coins.Capacity < coinCount) coins.Capacity = coinCount;
+        Transform.ReserveChildren(Transform.ChildCount + coinCount);
+    }
+
     /// <summary>Gives every coin back to the pool.</summary>
     public void doDeactive()
     {

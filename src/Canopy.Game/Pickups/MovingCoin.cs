@@ -13,6 +13,9 @@ public class MovingCoin : Behaviour, ITrackObjectHooks
 {
     public const string MovingMeshName = "movingMesh";
 
+    /// <summary>Coins a row makes room for when its pooled copy is built (a longer row grows its list once).</summary>
+    public const int ReservedCoins = 16;
+
     /// <summary>Speed factor relative to the runner.</summary>
     public float speed = 1f;
 
@@ -48,6 +51,13 @@ public class MovingCoin : Behaviour, ITrackObjectHooks
         resumeMotionDistance = 190f;
         var player = GameObject.Find(ObjectNames.Player);
         if (player != null) playerController = player.GetComponent<CharacterController>();
+        // The row is made ready now, while the pool is built, so that the first placement allocates nothing.
+        var mesh = TrackHierarchy.Child(Transform, MovingMeshName);
+        if (mesh != null)
+        {
+            _lineStore = mesh.GameObject.GetComponent<CoinLine>() ?? mesh.GameObject.AddComponent<CoinLine>();
+            _lineStore.Reserve(ReservedCoins);
+        }
         Enabled = false;
     }
 

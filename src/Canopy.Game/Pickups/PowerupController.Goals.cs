@@ -91,8 +91,17 @@ public partial class PowerupController
 
     public void refreshCollectedFruitsLabel()
     {
-        if (lblCollectedFruitCount != null)
-            lblCollectedFruitCount.Text = activeFruits.ToString(CultureInfo.InvariantCulture) + "/" + collectedFruits.ToString(CultureInfo.InvariantCulture);
+        if (lblCollectedFruitCount != null) lblCollectedFruitCount.Text = FruitCountText(activeFruits, collectedFruits);
+    }
+
+    // The count texts made so far, kept: the same few come back run after run.
+    private readonly Dictionary<(int, int), string> _fruitCountTexts = new();
+
+    private string FruitCountText(int active, int collected)
+    {
+        if (!_fruitCountTexts.TryGetValue((active, collected), out var text))
+            _fruitCountTexts[(active, collected)] = text = active.ToString(CultureInfo.InvariantCulture) + "/" + collected.ToString(CultureInfo.InvariantCulture);
+        return text;
     }
 
     /// <summary>The word on the letter board, the collected part in red; the board slides in and out again 3 s later.</summary>
@@ -104,7 +113,7 @@ public partial class PowerupController
         if (letterBoardTween != null)
         {
             letterBoardTween.PlayForward();
-            StartCoroutine(hideTweenPanel(letterBoardTween));
+            StartPanelHide(letterBoardTween);
         }
     }
 
@@ -127,8 +136,8 @@ public partial class PowerupController
         {
             clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableLetter);
             PlaySound(SoundNames.PowerupLetterComplete);
-            StartCoroutine(showMessage(WordRewardMessage, 3f));
-            StartCoroutine(addCoinsOnGui(GoalReward, 4f));
+            StartMessage(WordRewardMessage, 3f);
+            StartCoinCount(GoalReward, 4f);
             wordCompleted = true;
         }
         else refreshLetterPowerups();
@@ -146,7 +155,8 @@ public partial class PowerupController
             if (o == null || o.ID != FruitId) continue;
             var fruits = TrackHierarchy.Child(o.Transform, FruitsChildName);
             if (fruits == null || fruits.ChildCount == 0) continue;
-            foreach (var child in fruits.Children) child.GameObject.SetActive(false);
+            var children = fruits.Children; // (an index loop: a foreach would box the enumerator)
+            for (int i = 0; i < children.Count; i++) children[i].GameObject.SetActive(false);
             fruits.GetChild(Rng.Range(0, fruits.ChildCount)).GameObject.SetActive(true);
         }
     }
@@ -164,9 +174,9 @@ public partial class PowerupController
         {
             clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableFruit);
             PlaySound(SoundNames.PowerupLetterComplete);
-            StartCoroutine(showMessage(FruitsDoneMessage, 0.5f));
-            StartCoroutine(showMessage(FruitsRewardMessage, 5f));
-            StartCoroutine(addCoinsOnGui(GoalReward, 6f));
+            StartMessage(FruitsDoneMessage, 0.5f);
+            StartMessage(FruitsRewardMessage, 5f);
+            StartCoinCount(GoalReward, 6f);
             fruitsCompleted = true;
         }
         else shuffleFruits();
@@ -181,8 +191,8 @@ public partial class PowerupController
     public void addAchievementPoints(string message, int points)
     {
         PlaySound(SoundNames.PowerupLetterComplete);
-        StartCoroutine(showMessage(message, 1f));
-        StartCoroutine(addCoinsOnGui(points, 3f));
+        StartMessage(message, 1f);
+        StartCoinCount(points, 3f);
     }
 
     /// <summary>After <paramref name="delayInSeconds"/>, the message board slides in with the text and out again 3 s later.</summary>

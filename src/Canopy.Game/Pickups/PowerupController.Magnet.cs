@@ -39,6 +39,8 @@ public partial class PowerupController
     // A step is taken in the frame that reaches its due time, give or take rounding.
     private const float TickTolerance = 1e-4f;
     private readonly Flight[] _flights = new Flight[MaxFlights];
+    private MagnetClock? _magnetClock;
+    private Coroutine? _magnetHandle;
     private int _flightCount;
 
     /// <summary>Starts the coin magnet: the magnet on the runner's back, the catch volume, the panel and its sequence; other power-ups leave the track.</summary>
@@ -55,7 +57,9 @@ public partial class PowerupController
         PlaySound(SoundNames.PowerupCollectVacuum);
 
         if (vacuumPowerupCoroutine != null) StopCoroutine(vacuumPowerupCoroutine);
-        vacuumPowerupCoroutine = StartCoroutine(hadleVacuumPowerUp());
+        // The clock and its handle are kept for the next magnet (the one before is stopped by now): a pick-up allocates nothing.
+        _magnetClock = (_magnetClock ?? new MagnetClock(this)).Again();
+        vacuumPowerupCoroutine = _magnetHandle = StartCoroutine(_magnetClock, _magnetHandle);
         clearAllPowerupsAfterPickOne();
     }
 
@@ -64,78 +68,7 @@ public partial class PowerupController
     /// loop stopped) while it is paused; the loop from 0.4 s, the end sound 0.4 s before the end.
     /// Ends by time, at game over (poof and end sound) or silently in any other state.
     /// </summary>
-    public IEnumerator hadleVacuumPowerUp()
-    {
-        var vacuum = getPowerUp(powerUpTypes.Vacuum);
-        bool vacumLoopTrig = false, vacumLoopEndTrig = false, pauseTrig = false;
-        float currentTime = 0f;
-        float duration = vacuum != null ? vacuum.duration : 0f;
-        // The clock's steps are due at fixed times, so that frame lengths never add up to a drift.
-        float due = Time.GameTime;
-
-        while (true)
-        {
-            string state = CurrentState();
-            if (state != GameGlobals.GameRunningStateName && state != GameGlobals.PauseGameStateName && state != GameGlobals.GameOverStateName)
-            {
-                EndMagnet(vacuum);
-                StopSound(SoundNames.PowerupVacuumLoop);
-                yield break;
-            }
-            if (state == GameGlobals.GameOverStateName)
-            {
-                EndMagnet(vacuum);
-                StopSound(SoundNames.PowerupVacuumLoop);
-                PlaySound(SoundNames.PowerupPoof);
-                PlaySound(SoundNames.PowerupVacuumEnd);
-                Effect(Controller.EffetcType.PowerupPickUp);
-                yield break;
-            }
-
-            while (CurrentState() == GameGlobals.PauseGameStateName)
-            {
-                if (!pauseTrig)
-                {
-                    if (PowerupVacuumCollider != null) PowerupVacuumCollider.SetActive(false);
-                    StopSound(SoundNames.PowerupVacuumLoop);
-                    if (powerupPanelTween != null) powerupPanelTween.PlayReverse();
-                    pauseTrig = true;
-                }
-                yield return WaitForFixedUpdate.Instance;
-                due = Time.GameTime;
-            }
-
-            if (powerupProgressBar != null) powerupProgressBar.FillAmount = 1f - 1f / duration * currentTime;
-            if (currentTime > 0.4f && !vacumLoopTrig)
-            {
-                PlaySound(SoundNames.PowerupVacuumLoop);
-                vacumLoopTrig = true;
-            }
-            if (pauseTrig)
-            {
-                if (PowerupVacuumCollider != null) PowerupVacuumCollider.SetActive(true);
-                PlaySound(SoundNames.PowerupVacuumLoop);
-                if (powerupPanelTween != null) powerupPanelTween.PlayForward();
-                pauseTrig = false;
-            }
-            if (currentTime > duration - 0.4f && !vacumLoopEndTrig)
-            {
-                StopSound(SoundNames.PowerupVacuumLoop);
-                PlaySound(SoundNames.PowerupVacuumEnd);
-                vacumLoopEndTrig = true;
-            }
-            if (currentTime >= duration)
-            {
-                EndMagnet(vacuum);
-                PlaySound(SoundNames.PowerupPoof);
-                Effect(Controller.EffetcType.PowerupPickUp);
-                yield break;
-            }
-            currentTime += 0.1f;
-            due += 0.1f;
-            while (Time.GameTime < due - TickTolerance) yield return null;
-        }
-    }
+    public IEnumerator hadleVacuumPowerUp() => new MagnetClock(this);
 
     /// <summary>A coin's trigger entered the catch volume: during a run, on the runner's side of the level split, it flies to the magnet.</summary>
     public void onCoinEnter(Collider collider)

@@ -50,6 +50,7 @@ public partial class PowerupController : Behaviour, IReportSection
     protected override void Awake()
     {
         instance = this;
+        PrepareGoalSteps();
         player = GameObject.Find(ObjectNames.Player);
         coinMagnetCollider = PowerupVacuumCollider != null ? PowerupVacuumCollider.GetComponent<ColliderTrigger>() : null;
         if (coinMagnetCollider != null) coinMagnetCollider.OnEnter += onCoinEnter;
@@ -155,15 +156,19 @@ public partial class PowerupController : Behaviour, IReportSection
     {
         var generator = Generator;
         if (generator == null || generator.tracksRoot == null) return;
-        foreach (var segment in generator.tracksRoot.Transform.Children)
+        // Index loops: a foreach over a transform's children would box its enumerator.
+        var segments = generator.tracksRoot.Transform.Children;
+        for (int s = 0; s < segments.Count; s++)
         {
+            var segment = segments[s];
             if (segment == null || !segment.GameObject.ActiveInHierarchy) continue;
             var objects = TrackHierarchy.Child(segment, Track.TrackObjectsChildName);
             if (objects == null) continue;
             _clearing.Clear();
-            foreach (var child in objects.Children)
+            var children = objects.Children;
+            for (int c = 0; c < children.Count; c++)
             {
-                var o = child.GameObject.GetComponent<TrackObject>();
+                var o = children[c].GameObject.GetComponent<TrackObject>();
                 if (o == null || o.placeHolder) continue;
                 if (group != null ? o.objectGroup == group : o.objectType == type) _clearing.Add(o);
             }

@@ -96,6 +96,22 @@ public partial class Controller
         effect.Transform.LocalPosition = new Vector3(0f, -1f, 3f);
     }
 
+    /// <summary>Copies of each pooled effect made ready with the scene; the coin's points, which a magnet spawns in bursts, get more.</summary>
+    internal const int PreparedEffects = MaxLiveEffects + 2, PreparedPointEffects = 24;
+
+    /// <summary>Fills the effect pool for every effect this runner spawns (the camera's explosion is no pooled effect).</summary>
+    private void PrepareEffects()
+    {
+        for (var type = EffetcType.LandingPuff; type <= EffetcType.QuicScore; type++)
+        {
+            var template = FindEffectTemplate(EffectId(type));
+            if (template != null) EffectPool.Prepare(template, type == EffetcType.PointPickup ? PreparedPointEffects : PreparedEffects);
+        }
+        // Live effects go under the runner (the points) or the effects' root: room for them there too.
+        if (_playerTransform != null) _playerTransform.ReserveChildren(_playerTransform.ChildCount + PreparedPointEffects);
+        if (effetcsRoot != null) effetcsRoot.Transform.ReserveChildren(effetcsRoot.Transform.ChildCount + PreparedEffects * 5);
+    }
+
     /// <summary>The last template of <see cref="effetcs"/> whose effect identifier is <paramref name="id"/>.</summary>
     private GameObject? FindEffectTemplate(string id)
     {

@@ -199,6 +199,7 @@ public partial class Controller : Behaviour, IReportSection
             playerAnimator = model.GetComponent<Animator>();
         }
         effetcsRoot = GameObject.Find(EffectsRootName);
+        PrepareEffects();
 
         SubscribeToCharacterCollider();
         Reset();

@@ -257,6 +257,8 @@ public partial class TrackGenerator : Behaviour
         var trackObject = copy.GetComponent<TrackObject>()!;
         trackObject.placeHolder = false;
         trackObject.positioned = false;      // a copy starts in its pool, whatever the template's flag says
+        // Its animals' parts are bound now, so that the copy's first placement allocates nothing.
+        foreach (var animator in copy.GetComponentsInChildren<Animator>(includeInactive: true)) animator.BindNow();
         copy.SetActive(false);
         trackObjectPool.Add(trackObject);
         _pool.Add(trackObject);

@@ -67,6 +67,25 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Parts_bound_in_advance_pose_as_the_first_frame_would_have_bound_them_and_that_frame_allocates_nothing()
+    {
+        var ready = new Hero();
+        var late = new Hero();
+        ready.Animator.BindNow();
+        Assert.Equal(late.Animator.CurrentStateName, ready.Animator.CurrentStateName);
+        Assert.True(ready.Animator.BoundPartCount > 0);
+        Near(ArmRest, ready.Arm.LocalPosition);                 // binding alone moves nothing
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ready.Host.Step(0.25f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        late.Host.Step(0.25f);
+        Near(late.Arm.LocalRotation, ready.Arm.LocalRotation);
+        Near(late.Arm.LocalPosition, ready.Arm.LocalPosition);
+        Assert.Equal(late.Animator.BoundPartCount, ready.Animator.BoundPartCount);
+    }
+
+    [Fact]
     public void A_clip_that_names_its_parts_in_a_changing_order_poses_each_part_it_names()
     {
         var h = new Hero();

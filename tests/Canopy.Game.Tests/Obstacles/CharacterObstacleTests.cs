@@ -165,6 +165,13 @@ public class CharacterObstacleTests
         Assert.True(v[0].animator!.Enabled);
         s.Host.RunFor(0.55f);
         Assert.False(v[0].animator!.Enabled);
+
+        // The second one's first stop, made ready with the villain, allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        v[1].doDeactive();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        s.Host.RunFor(0.55f);
+        Assert.False(v[1].animator!.Enabled);
     }
 
     [Fact]

@@ -132,4 +132,27 @@ public class GoalTests
     [InlineData(-1.2f, -6f, -6f)]
     public void A_bonus_row_lies_in_the_drawn_lane_unless_that_is_two_lanes_from_the_last(float draw, float previous, float x) =>
         Assert.Equal(x, coins.RowX(draw, previous));
+
+    [Fact]
+    public void A_reward_given_again_reuses_its_steps_shows_its_message_and_pays_as_the_first_did()
+    {
+        using var s = WithBoards();
+        var p = s.Powerups;
+        p.addAchievementPoints("First", 100);
+        s.Host.RunFor(1.1f);
+        Assert.Equal("First", p.lblMessage!.Text);
+        s.Host.RunFor(6f);                                     // counted in, the board slid out again
+        Assert.Equal(100, p.RewardCoinsThisRun);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        p.addAchievementPoints("Again", 100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("First", p.lblMessage.Text);
+        s.Host.RunFor(1.1f);
+        Assert.Equal("Again", p.lblMessage.Text);
+        s.Host.RunFor(2.8f);                                   // 3.9 s: counting
+        Assert.InRange(p.RewardCoinsThisRun, 101, 199);
+        s.Host.RunFor(1f);
+        Assert.Equal(200, p.RewardCoinsThisRun);
+    }
 }

@@ -93,6 +93,38 @@ public class MagnetTests
         Assert.True(s.Host.RunUntil(() => !Vacuum(s).active, 5.5f));
     }
 
+    [Fact]
+    public void A_magnet_picked_up_again_runs_its_whole_clock_again_and_the_pick_up_allocates_nothing()
+    {
+        using var s = Running(out var bar);
+        s.Powerups.doVacuumCollected();
+        Assert.True(s.Host.RunUntil(() => !Vacuum(s).active, 11f));
+        s.Host.RunFor(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Powerups.doVacuumCollected();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Vacuum(s).active);
+        s.Host.RunFor(5f);
+        Assert.InRange(bar.FillAmount, 0.47f, 0.53f);
+        Assert.True(s.Sounds[SoundNames.PowerupVacuumLoop].IsPlaying);
+        Assert.True(s.Host.RunUntil(() => !Vacuum(s).active, 5.5f));
+        Assert.False(s.Powerups.powerupVacuum!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_magnet_picked_up_while_one_runs_starts_the_clock_over()
+    {
+        using var s = Running(out var bar);
+        s.Powerups.doVacuumCollected();
+        s.Host.RunFor(6f);
+        s.Powerups.doVacuumCollected();
+        s.Host.RunFor(5f);                                    // 11 s after the first: the second is half way
+        Assert.True(Vacuum(s).active);
+        Assert.InRange(bar.FillAmount, 0.47f, 0.53f);
+        Assert.True(s.Host.RunUntil(() => !Vacuum(s).active, 5.5f));
+    }
+
     [Theory]
     [InlineData(GameGlobals.GameOverStateName, true)]
     [InlineData(GameGlobals.OpeningSceneStateName, false)]

@@ -26,6 +26,32 @@ public class MovingAndArcTests
         Assert.DoesNotContain(moving, MovingCoin.activeCoins);
     }
 
+    [Fact]
+    public void A_pooled_moving_row_lays_and_gives_back_its_first_coins_without_allocating()
+    {
+        using var s = new PickupScene();
+        var holder = new GameObject("holder");
+        holder.AddComponent<MovingCoin>().speed = 1f;
+        var settings = holder.AddComponent<CoinLine>();
+        settings.length = 60f;
+        settings.coinSpacing = 8f;
+        var placeholder = holder.AddComponent<TrackObject>();
+
+        // One row laid and given back first, so that only a new copy's first use is measured.
+        var warm = (ITrackObjectHooks)s.Take<MovingCoin>(ObjectType.PointsMovingLine, new Vector3(6f, 0f, 200f));
+        warm.OnTrackObjectPlaced(placeholder);
+        warm.OnTrackObjectRecycled();
+
+        var fresh = s.Take<MovingCoin>(ObjectType.PointsMovingLine, new Vector3(6f, 0f, 300f));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ((ITrackObjectHooks)fresh).OnTrackObjectPlaced(placeholder);
+        int laid = fresh.Line!.coins.Count;
+        ((ITrackObjectHooks)fresh).OnTrackObjectRecycled();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9, laid);
+        Assert.Equal(300, s.FreeCoins);
+    }
+
     [Theory]
     [InlineData(189f, true)]
     [InlineData(190f, false)]

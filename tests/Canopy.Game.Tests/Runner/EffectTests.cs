@@ -69,6 +69,26 @@ public class EffectTests
     }
 
     [Fact]
+    public void Copies_made_ready_in_advance_serve_the_first_effects_and_play_as_new_copies_do()
+    {
+        using var s = Scene();
+        GameObject Template(string id) => s.Runner.effetcs!.Single(t => t.GetComponent<EffetcController>()!.ID == id);
+        foreach (var id in new[] { "puff", "stumple" }) Template(id).AddComponent<EffectMotion>().rise = 2f;
+        EffectPool.Prepare(Template("puff"), 2);
+        Assert.Equal(2, EffectPool.CopiesMade);
+
+        s.Runner.doAnEffect(Fx.LandingPuff);     // prepared
+        s.Runner.doAnEffect(Fx.LandingPuff);     // prepared
+        s.Runner.doAnEffect(Fx.StumplePuff);     // made now
+        Assert.Equal(3, EffectPool.CopiesMade);
+        Assert.Equal(3, s.EffectsRoot.Transform.ChildCount);
+        s.Host.RunFor(0.25f);
+        var risen = s.EffectsRoot.Transform.Children.Select(c => c.Position.Y - (c.GetComponent<EffetcController>()!.ID == "puff" ? 1f : 3f)).ToList();
+        Assert.All(risen, r => Assert.Equal(risen[2], r, 4));
+        Assert.InRange(risen[2], 1f, 2f);
+    }
+
+    [Fact]
     public void Effects_remove_themselves_after_their_lifetime()
     {
         using var s = Scene();

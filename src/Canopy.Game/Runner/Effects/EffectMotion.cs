@@ -91,6 +91,9 @@ public class EffectMotion : Behaviour, IOriginShiftListener
         if (_started && WorldOrigin.MovesLocally(Transform)) _startPosition -= delta;
     }
 
+    /// <summary>Sets the motion up now, as its first start would (a pooled copy made ready in advance).</summary>
+    internal void Prepare() => Begin();
+
     private void Begin()
     {
         if (_started) return;

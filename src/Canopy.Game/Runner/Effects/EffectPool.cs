@@ -50,6 +50,26 @@ public static class EffectPool
         return made;
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> switched-off copies of <paramref name="template"/> and keeps
+    /// them, their motions set up: while the scene is built, so that the effect's first bursts in a
+    /// run allocate nothing.
+    /// </summary>
+    public static void Prepare(GameObject template, int count)
+    {
+        var slot = Current;
+        for (int i = 0; i < count; i++)
+        {
+            var made = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity, null);
+            if (made.ActiveSelf) made.SetActive(false);
+            var fx = made.GetComponent<EffetcController>();
+            if (fx != null) fx.pooledFrom = template;
+            foreach (var motion in made.GetComponentsInChildren<EffectMotion>(includeInactive: true)) motion.Prepare();
+            slot.made++;
+            Return(made, template);
+        }
+    }
+
     /// <summary>Switches a pooled copy off and keeps it for its template.</summary>
     internal static void Return(GameObject copy, GameObject template)
     {

@@ -1,0 +1,131 @@
+using System.Collections;
+using Canopy.Engine;
+
+namespace Canopy.Game;
+
+public partial class PowerupController
+{
+    // Goal steps that ended, kept for the next goal, and the waits of the delays used so far.
+    private readonly Stack<GoalStep> _spareSteps = new();
+    private readonly Dictionary<float, WaitForSeconds> _delays = new();
+
+    /// <summary>Steps made with the controller: the most a goal runs at once (its two messages, their slide-outs and the count).</summary>
+    private const int PreparedGoalSteps = 5;
+
+    private void PrepareGoalSteps()
+    {
+        while (_spareSteps.Count < PreparedGoalSteps) _spareSteps.Push(new GoalStep(this));
+    }
+
+    /// <summary>Starts <see cref="showMessage"/> in a kept step: a goal met again allocates nothing.</summary>
+    private void StartMessage(string message, float delay) => StartStep(GoalStep.Kind.Message, message, 0, null, delay);
+
+    /// <summary>Starts <see cref="addCoinsOnGui"/> in a kept step.</summary>
+    private void StartCoinCount(int coins, float delay) => StartStep(GoalStep.Kind.Coins, "", coins, null, delay);
+
+    /// <summary>Starts <see cref="hideTweenPanel"/> in a kept step.</summary>
+    private void StartPanelHide(TweenBehaviour tween) => StartStep(GoalStep.Kind.Hide, "", 0, tween, -1f);
+
+    private void StartStep(GoalStep.Kind kind, string message, int coins, TweenBehaviour? tween, float delay)
+    {
+        var step = _spareSteps.Count > 0 ? _spareSteps.Pop() : new GoalStep(this);
+        object wait = delay < 0f ? _panelHold : DelayOf(delay);
+        step.Set(kind, message, coins, tween, wait);
+        step.handle = StartCoroutine(step, step.handle);
+    }
+
+    private WaitForSeconds DelayOf(float seconds)
+    {
+        if (!_delays.TryGetValue(seconds, out var wait)) _delays[seconds] = wait = new WaitForSeconds(seconds);
+        return wait;
+    }
+
+    /// <summary>
+    /// One of the goal board's timed steps as a sequence that is used again: a wait, then a message
+    /// shown (and hidden 3 s later), coins counted in, or a panel slid out. As <see cref="showMessage"/>,
+    /// <see cref="addCoinsOnGui"/> and <see cref="hideTweenPanel"/> do; an ended step goes back to
+    /// its controller's spares.
+    /// </summary>
+    private sealed class GoalStep(PowerupController owner) : IEnumerator
+    {
+        internal enum Kind { Message, Coins, Hide }
+
+        private Kind _kind;
+        private string _message = "";
+        private int _coins;
+        private TweenBehaviour? _tween;
+        private object? _wait;
+        private int _at;
+        private float _duration, _time, _steps;
+
+        /// <summary>The handle this step last ran in, started again with it.</summary>
+        internal Coroutine? handle;
+
+        public object? Current { get; private set; }
+
+        internal void Set(Kind kind, string message, int coins, TweenBehaviour? tween, object wait)
+        {
+            _kind = kind;
+            _message = message;
+            _coins = coins;
+            _tween = tween;
+            _wait = wait;
+            _at = 0;
+            Current = null;
+        }
+
+        public void Reset() => _at = 0;
+
+        public bool MoveNext()
+        {
+            var p = owner;
+            if (_at == 0)
+            {
+                _at = 1;
+                Current = _wait;
+                return true;
+            }
+            switch (_kind)
+            {
+                case Kind.Message:
+                    if (p.lblMessage != null) p.lblMessage.Text = _message;
+                    if (p.messageBoardTween != null)
+                    {
+                        p.messageBoardTween.ResetToBeginning();
+                        p.messageBoardTween.PlayForward();
+                        p.StartPanelHide(p.messageBoardTween);
+                    }
+                    return End();
+                case Kind.Hide:
+                    if (_tween != null) _tween.PlayReverse();
+                    return End();
+                default:
+                    if (_at == 1)
+                    {
+                        _at = 2;
+                        _duration = 1f;
+                        _time = 0f;
+                        _steps = 0f;
+                    }
+                    float a = _coins / _duration * _time / _steps;
+                    if (a > 0f) p.AddRewardCoins((int)MathF.Round(a, MidpointRounding.ToEven));
+                    PlaySoundPitched(SoundNames.PowerupDefault, 0.3f / _duration * _time + 1f);
+                    if (_time >= _duration) return End();
+                    _time += 0.05f;
+                    _steps += 1f;
+                    Current = p._coinTick;
+                    return true;
+            }
+        }
+
+        private bool End()
+        {
+            _at = 3;
+            Current = null;
+            _tween = null;
+            _message = "";
+            owner._spareSteps.Push(this);
+            return false;
+        }
+    }
+}
