@@ -9,7 +9,9 @@ namespace Canopy.Desktop.Platform;
 /// than after the last settling, one full compacting collection runs: some 10-20 ms on a software
 /// renderer's busy machine, a few times in a run, while nothing new is coming into view. Native
 /// memory is let go after the first frame and at each such quiet time, whether or not the collector
-/// runs: the native heap's free pages and the idle shader compiler's code (<see cref="ReleaseNative"/>).
+/// runs, and at least every <see cref="ReleaseEverySeconds"/>: the native heap's free pages and the idle
+/// shader compiler's code (<see cref="ReleaseNative"/>), which a new drawing state brings back without
+/// any new mesh.
 /// </summary>
 public sealed class HeapSettler
 {
@@ -18,6 +20,9 @@ public sealed class HeapSettler
 
     /// <summary>The least time between two settlings.</summary>
     public const double MinimumGapSeconds = 10.0;
+
+    /// <summary>The longest time between two releases of native memory.</summary>
+    public const double ReleaseEverySeconds = 15.0;
 
     /// <summary>How much the collector's committed memory must have grown since the last settling.</summary>
     public const long GrowthBytes = 8L << 20;
@@ -30,6 +35,7 @@ public sealed class HeapSettler
     private int _lastCount = -1;
     private double _lastChange = double.NegativeInfinity;
     private double _lastSettled = double.NegativeInfinity;
+    private double _lastReleased;
 
     /// <param name="committedBytes">The collector's committed memory (tests pass their own).</param>
     /// <param name="collect">The collection (tests pass their own).</param>
@@ -57,9 +63,10 @@ public sealed class HeapSettler
             _settledCount = _lastCount = uploadedMeshes;
             _lastChange = now;
             _committedAfter = _committed();
-            _releaseNative();
+            ReleaseNative(now);
             return false;
         }
+        if (now - _lastReleased >= ReleaseEverySeconds) ReleaseNative(now);
         if (uploadedMeshes != _lastCount)
         {
             _lastCount = uploadedMeshes;
@@ -71,15 +78,21 @@ public sealed class HeapSettler
         _settledCount = uploadedMeshes;
         if (_committed() < _committedAfter + GrowthBytes)
         {
-            _releaseNative();
+            ReleaseNative(now);
             return false;
         }
         _collect();
-        _releaseNative();
+        ReleaseNative(now);
         _committedAfter = _committed();
         _lastSettled = now;
         Settlings++;
         return true;
+    }
+
+    private void ReleaseNative(double now)
+    {
+        _releaseNative();
+        _lastReleased = now;
     }
 
     /// <summary>The native heap's free pages and the shader compiler's idle code, handed back to the system.</summary>

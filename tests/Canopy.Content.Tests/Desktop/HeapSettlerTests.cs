@@ -68,4 +68,19 @@ public sealed class HeapSettlerTests
         Assert.True(f.settler.Frame(24.0 + HeapSettler.QuietSeconds, 12));
         Assert.Equal(3, f.collections);
     }
+
+    [Fact]
+    public void Lets_native_memory_go_at_its_longest_interval_without_any_new_upload()
+    {
+        var f = new Fixture();
+        f.settler.Frame(100.0, 10);
+        Assert.Equal(1, f.releases);
+        f.settler.Frame(100.0 + HeapSettler.ReleaseEverySeconds - 0.1, 10);
+        Assert.Equal(1, f.releases);
+        f.settler.Frame(100.0 + HeapSettler.ReleaseEverySeconds, 10);
+        f.settler.Frame(100.0 + HeapSettler.ReleaseEverySeconds + 1, 10);
+        Assert.Equal((0, 2), (f.collections, f.releases));
+        f.settler.Frame(100.0 + 2 * HeapSettler.ReleaseEverySeconds, 10);
+        Assert.Equal(3, f.releases);
+    }
 }
