@@ -147,7 +147,9 @@ public static class WindowRunner
             float w = ui.Font.Measure(Title, size);
             ui.Font.Draw(Title, new System.Numerics.Vector2((sw - w) / 2f, (sh - size) / 2f), size, new Raylib_cs.Color(255, 255, 255, 230));
             Raylib.EndDrawing();
-            if (first < 0) first = WindowStats.SinceProcessStartMs();
+            if (first >= 0) continue;
+            first = WindowStats.SinceProcessStartMs();
+            IdleCodePages.Release(); // the driver compiled what the splash draws
         }
         return first;
     }
@@ -243,12 +245,14 @@ public static class WindowRunner
     /// <summary>
     /// Building the scene leaves a heap of garbage (rendered sound, mesh-building lists): one full,
     /// compacting collection while the loader still shows gives its memory back to the system
-    /// before play begins, so the game runs in its own working set, not the build's.
+    /// before play begins, so the game runs in its own working set, not the build's. The native
+    /// heap's free pages and the shader compiler's idle code go with it.
     /// </summary>
     private static void ReleaseBuildGarbage()
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        HeapSettler.ReleaseNative();
     }
 
     private static double Seconds(long from, long to) => (to - from) / (double)Stopwatch.Frequency;

@@ -22,17 +22,34 @@ public static class NativeHeapTuning
     [DllImport("libc.so.6", EntryPoint = "mallopt")]
     private static extern int Mallopt(int param, int value);
 
+    [DllImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    private static bool s_applied;
+
     public static bool Apply()
     {
         if (!OperatingSystem.IsLinux()) return false;
         try
         {
-            return Mallopt(M_MMAP_THRESHOLD, 32 << 20) == 1
+            return s_applied = Mallopt(M_MMAP_THRESHOLD, 32 << 20) == 1
                  & Mallopt(M_TRIM_THRESHOLD, 512 << 20) == 1
                  & Mallopt(M_TOP_PAD, 64 << 20) == 1
                  & Mallopt(M_ARENA_MAX, 1) == 1;
         }
         catch (DllNotFoundException) { return false; }      // not glibc (musl)
         catch (EntryPointNotFoundException) { return false; }
+    }
+
+    /// <summary>
+    /// Hands the whole free pages inside the heap back to the system. The thresholds above keep freed
+    /// memory for reuse, which is what the per-frame buffers need, but the one-off work of a mesh's
+    /// first sight (staging blocks, the driver's compiles) leaves megabytes free in the middle of the
+    /// heap that nothing asks for again. Cheap (a walk of the free lists); only after <see cref="Apply"/>.
+    /// </summary>
+    public static void Trim()
+    {
+        if (!s_applied) return;
+        MallocTrim(0);
     }
 }

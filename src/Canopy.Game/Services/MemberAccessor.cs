@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.ExceptionServices;
 
 namespace QuarvelEvents;
@@ -33,7 +33,8 @@ internal abstract class MemberAccessor
             var valueType = m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
             bool plain = owner is { IsValueType: false, ContainsGenericParameters: false }
                 && !valueType.IsByRef && !valueType.IsPointer && !valueType.IsByRefLike
-                && !(m is PropertyInfo p && p.GetIndexParameters().Length > 0);
+                && !(m is PropertyInfo p && p.GetIndexParameters().Length > 0)
+                && !(m is FieldInfo { IsStatic: true }); // a static or constant field has no instance to read through
             if (!plain) return new ReflectionAccessor(m);
             var type = typeof(TypedAccessor<,>).MakeGenericType(owner!, valueType);
             return (MemberAccessor)Activator.CreateInstance(type, m)!;
@@ -77,11 +78,8 @@ internal sealed class TypedAccessor<TOwner, TValue> : MemberAccessor where TOwne
     {
         if (m is FieldInfo f)
         {
-            var o = Expression.Parameter(typeof(TOwner), "o");
-            var v = Expression.Parameter(typeof(TValue), "v");
-            _get = Expression.Lambda<Func<TOwner, TValue>>(Expression.Field(o, f), o).Compile();
-            if (!f.IsInitOnly && !f.IsLiteral)
-                _set = Expression.Lambda<Action<TOwner, TValue>>(Expression.Assign(Expression.Field(o, f), v), o, v).Compile();
+            _get = FieldGetter(f);
+            if (!f.IsInitOnly && !f.IsLiteral) _set = FieldSetter(f);
         }
         else
         {
@@ -89,6 +87,27 @@ internal sealed class TypedAccessor<TOwner, TValue> : MemberAccessor where TOwne
             if (p.GetMethod is { IsStatic: false } g) _get = g.CreateDelegate<Func<TOwner, TValue>>();
             if (p.SetMethod is { IsStatic: false } s) _set = s.CreateDelegate<Action<TOwner, TValue>>();
         }
+    }
+
+    private static Func<TOwner, TValue> FieldGetter(FieldInfo f)
+    {
+        var dm = new DynamicMethod("get_" + f.Name, typeof(TValue), [typeof(TOwner)], typeof(MemberAccessor).Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldfld, f);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Func<TOwner, TValue>>();
+    }
+
+    private static Action<TOwner, TValue> FieldSetter(FieldInfo f)
+    {
+        var dm = new DynamicMethod("set_" + f.Name, null, [typeof(TOwner), typeof(TValue)], typeof(MemberAccessor).Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Stfld, f);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Action<TOwner, TValue>>();
     }
 
     public override object? Get(object target, object? previous)

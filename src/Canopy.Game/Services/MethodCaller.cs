@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.ExceptionServices;
 using Canopy.Engine;
 
@@ -34,7 +34,9 @@ internal sealed class MethodCaller
         var pars = method.GetParameters();
         var types = new Type[pars.Length];
         _byRef = new bool[pars.Length];
-        bool plain = !method.ContainsGenericParameters && (method.IsStatic || method.DeclaringType is { IsValueType: false });
+        var r = method.ReturnType;
+        bool plain = !method.ContainsGenericParameters && (method.IsStatic || method.DeclaringType is { IsValueType: false })
+            && !r.IsByRef && !r.IsPointer && !r.IsByRefLike;
         for (int i = 0; i < pars.Length; i++)
         {
             var t = pars[i].ParameterType;
@@ -88,21 +90,48 @@ internal sealed class MethodCaller
     /// </summary>
     private static Func<object?, object?[], bool> Compile(MethodInfo method, Type[] types)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var args = Expression.Parameter(typeof(object?[]), "args");
-        Expression fits = Expression.Equal(Expression.ArrayLength(args), Expression.Constant(types.Length));
-        var values = new Expression[types.Length];
+        var dm = new DynamicMethod("call_" + method.Name, typeof(bool), [typeof(object), typeof(object?[])], typeof(MethodCaller).Module, skipVisibility: true);
+        var il = dm.GetILGenerator();
+        var refuse = il.DefineLabel();
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Ldlen);
+        il.Emit(OpCodes.Conv_I4);
+        il.Emit(OpCodes.Ldc_I4, types.Length);
+        il.Emit(OpCodes.Bne_Un, refuse);
         for (int i = 0; i < types.Length; i++)
         {
-            var arg = Expression.ArrayIndex(args, Expression.Constant(i));
-            fits = Expression.AndAlso(fits, Expression.OrElse(Expression.ReferenceEqual(arg, Expression.Constant(null)), Expression.TypeIs(arg, types[i])));
-            values[i] = Expression.Call(s_arg.MakeGenericMethod(types[i]), arg);
+            var fits = il.DefineLabel();
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Ldc_I4, i);
+            il.Emit(OpCodes.Ldelem_Ref);
+            il.Emit(OpCodes.Brfalse, fits);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Ldc_I4, i);
+            il.Emit(OpCodes.Ldelem_Ref);
+            il.Emit(OpCodes.Isinst, types[i]);
+            il.Emit(OpCodes.Brfalse, refuse);
+            il.MarkLabel(fits);
         }
-        var call = method.IsStatic
-            ? Expression.Call(method, values)
-            : Expression.Call(Expression.Convert(target, method.DeclaringType!), method, values);
-        var body = Expression.Condition(fits, Expression.Block(call, Expression.Constant(true)), Expression.Constant(false));
-        return Expression.Lambda<Func<object?, object?[], bool>>(body, target, args).Compile();
+        if (!method.IsStatic)
+        {
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, method.DeclaringType!);
+        }
+        for (int i = 0; i < types.Length; i++)
+        {
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Ldc_I4, i);
+            il.Emit(OpCodes.Ldelem_Ref);
+            il.Emit(OpCodes.Call, s_arg.MakeGenericMethod(types[i]));
+        }
+        il.Emit(method.IsStatic ? OpCodes.Call : OpCodes.Callvirt, method);
+        if (method.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+        il.Emit(OpCodes.Ldc_I4_1);
+        il.Emit(OpCodes.Ret);
+        il.MarkLabel(refuse);
+        il.Emit(OpCodes.Ldc_I4_0);
+        il.Emit(OpCodes.Ret);
+        return dm.CreateDelegate<Func<object?, object?[], bool>>();
     }
 
     internal static T Arg<T>(object? value) => value is T typed ? typed : default!;

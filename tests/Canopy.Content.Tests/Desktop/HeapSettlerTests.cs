@@ -9,10 +9,10 @@ public sealed class HeapSettlerTests
     private sealed class Fixture
     {
         public long committed = 40 * MB;
-        public int collections;
+        public int collections, releases;
         public readonly HeapSettler settler;
 
-        public Fixture() => settler = new HeapSettler(() => committed, () => { collections++; committed = 30 * MB; });
+        public Fixture() => settler = new HeapSettler(() => committed, () => { collections++; committed = 30 * MB; }, () => releases++);
     }
 
     [Fact]
@@ -38,11 +38,13 @@ public sealed class HeapSettlerTests
         f.settler.Frame(1.0, 12);
         f.committed += HeapSettler.GrowthBytes - 1;
         Assert.False(f.settler.Frame(5.0, 12));
+        Assert.Equal((0, 2), (f.collections, f.releases)); // native memory goes after the first frame and at every quiet time all the same
         // Those uploads are accounted for: growth that comes later waits for the next uploads.
         f.committed += 20 * MB;
         Assert.False(f.settler.Frame(6.0, 12));
         f.settler.Frame(7.0, 13);
         Assert.True(f.settler.Frame(7.0 + HeapSettler.QuietSeconds, 13));
+        Assert.Equal((1, 3), (f.collections, f.releases));
     }
 
     [Fact]
@@ -65,5 +67,20 @@ public sealed class HeapSettlerTests
         }
         Assert.True(f.settler.Frame(24.0 + HeapSettler.QuietSeconds, 12));
         Assert.Equal(3, f.collections);
+    }
+
+    [Fact]
+    public void Lets_native_memory_go_at_its_longest_interval_without_any_new_upload()
+    {
+        var f = new Fixture();
+        f.settler.Frame(100.0, 10);
+        Assert.Equal(1, f.releases);
+        f.settler.Frame(100.0 + HeapSettler.ReleaseEverySeconds - 0.1, 10);
+        Assert.Equal(1, f.releases);
+        f.settler.Frame(100.0 + HeapSettler.ReleaseEverySeconds, 10);
+        f.settler.Frame(100.0 + HeapSettler.ReleaseEverySeconds + 1, 10);
+        Assert.Equal((0, 2), (f.collections, f.releases));
+        f.settler.Frame(100.0 + 2 * HeapSettler.ReleaseEverySeconds, 10);
+        Assert.Equal(3, f.releases);
     }
 }
