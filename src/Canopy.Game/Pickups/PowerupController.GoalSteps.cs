@@ -17,21 +17,27 @@ public partial class PowerupController
         while (_spareSteps.Count < PreparedGoalSteps) _spareSteps.Push(new GoalStep(this));
     }
 
-    /// <summary>Starts <see cref="showMessage"/> in a kept step: a goal met again allocates nothing.</summary>
-    private void StartMessage(string message, float delay) => StartStep(GoalStep.Kind.Message, message, 0, null, delay);
+    /// <summary>Starts <see cref="showMessage"/> with the step's own handle: a goal met again allocates nothing.</summary>
+    private void StartMessage(string message, float delay) => StartStep(showMessage(message, delay));
 
-    /// <summary>Starts <see cref="addCoinsOnGui"/> in a kept step.</summary>
-    private void StartCoinCount(int coins, float delay) => StartStep(GoalStep.Kind.Coins, "", coins, null, delay);
+    /// <summary>Starts <see cref="addCoinsOnGui"/> with the step's own handle.</summary>
+    private void StartCoinCount(int coins, float delay) => StartStep(addCoinsOnGui(coins, delay));
 
-    /// <summary>Starts <see cref="hideTweenPanel"/> in a kept step.</summary>
-    private void StartPanelHide(TweenBehaviour tween) => StartStep(GoalStep.Kind.Hide, "", 0, tween, -1f);
+    /// <summary>Starts <see cref="hideTweenPanel"/> with the step's own handle.</summary>
+    private void StartPanelHide(TweenBehaviour tween) => StartStep(hideTweenPanel(tween));
 
-    private void StartStep(GoalStep.Kind kind, string message, int coins, TweenBehaviour? tween, float delay)
+    private void StartStep(IEnumerator sequence)
+    {
+        var step = (GoalStep)sequence;
+        step.handle = StartCoroutine(step, step.handle);
+    }
+
+    /// <summary>A spare step (or a new one) set up to run; it goes back to the spares when it ends.</summary>
+    private GoalStep TakeStep(GoalStep.Kind kind, string message, int coins, TweenBehaviour? tween, object wait)
     {
         var step = _spareSteps.Count > 0 ? _spareSteps.Pop() : new GoalStep(this);
-        object wait = delay < 0f ? _panelHold : DelayOf(delay);
         step.Set(kind, message, coins, tween, wait);
-        step.handle = StartCoroutine(step, step.handle);
+        return step;
     }
 
     private WaitForSeconds DelayOf(float seconds)
@@ -42,9 +48,9 @@ public partial class PowerupController
 
     /// <summary>
     /// One of the goal board's timed steps as a sequence that is used again: a wait, then a message
-    /// shown (and hidden 3 s later), coins counted in, or a panel slid out. As <see cref="showMessage"/>,
-    /// <see cref="addCoinsOnGui"/> and <see cref="hideTweenPanel"/> do; an ended step goes back to
-    /// its controller's spares.
+    /// shown (and hidden 3 s later), coins counted in, or a panel slid out (<see cref="showMessage"/>,
+    /// <see cref="addCoinsOnGui"/>, <see cref="hideTweenPanel"/>); an ended step goes back to its
+    /// controller's spares.
     /// </summary>
     private sealed class GoalStep(PowerupController owner) : IEnumerator
     {

@@ -117,12 +117,8 @@ public partial class PowerupController
         }
     }
 
-    /// <summary>Waits 3 s, then slides the panel back out.</summary>
-    public IEnumerator hideTweenPanel(TweenBehaviour tween)
-    {
-        yield return _panelHold;
-        if (tween != null) tween.PlayReverse();
-    }
+    /// <summary>Waits 3 s, then slides the panel back out (a kept step, see <see cref="GoalStep"/>).</summary>
+    public IEnumerator hideTweenPanel(TweenBehaviour tween) => TakeStep(GoalStep.Kind.Hide, "", 0, tween, _panelHold);
 
     /// <summary>A letter of the word: the board shows it, a rising step plays, and the last one pays 500 coins.</summary>
     public void doLetterCollected()
@@ -195,38 +191,14 @@ public partial class PowerupController
         StartCoinCount(points, 3f);
     }
 
-    /// <summary>After <paramref name="delayInSeconds"/>, the message board slides in with the text and out again 3 s later.</summary>
-    public IEnumerator showMessage(string message, float delayInSeconds)
-    {
-        yield return new WaitForSeconds(delayInSeconds);
-        if (lblMessage != null) lblMessage.Text = message;
-        if (messageBoardTween != null)
-        {
-            messageBoardTween.ResetToBeginning();
-            messageBoardTween.PlayForward();
-            StartCoroutine(hideTweenPanel(messageBoardTween));
-        }
-    }
+    /// <summary>After <paramref name="delayInSeconds"/>, the message board slides in with the text and out again 3 s later (a kept step).</summary>
+    public IEnumerator showMessage(string message, float delayInSeconds) => TakeStep(GoalStep.Kind.Message, message, 0, null, DelayOf(delayInSeconds));
 
     /// <summary>
     /// After <paramref name="delay"/>, counts <paramref name="coinsTotal"/> coins into the run in
-    /// twenty audible ticks over one second, each a little higher than the last.
+    /// twenty audible ticks over one second, each a little higher than the last (a kept step).
     /// </summary>
-    public IEnumerator addCoinsOnGui(int coinsTotal, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        float duration = 1f, time = 0f, steps = 0f;
-        while (true)
-        {
-            float a = coinsTotal / duration * time / steps;
-            if (a > 0f) AddRewardCoins((int)MathF.Round(a, MidpointRounding.ToEven));
-            PlaySoundPitched(SoundNames.PowerupDefault, 0.3f / duration * time + 1f);
-            if (time >= duration) yield break;
-            time += 0.05f;
-            steps += 1f;
-            yield return _coinTick;
-        }
-    }
+    public IEnumerator addCoinsOnGui(int coinsTotal, float delay) => TakeStep(GoalStep.Kind.Coins, "", coinsTotal, null, DelayOf(delay));
 
     /// <summary>Reward coins counted in so far in this run.</summary>
     public int RewardCoinsThisRun { get; private set; }
