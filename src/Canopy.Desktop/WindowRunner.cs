@@ -48,6 +48,9 @@ public static class WindowRunner
             return 1;
         }
         double windowOpenMs = WindowStats.SinceProcessStartMs();
+        // Loading the driver ran the shader compiler's start-up code all through its library (some
+        // 40 MB of pages touched once); the splash's first compile brings back only what it runs.
+        IdleCodePages.Release();
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back button
         Raylib.SetWindowMinSize(320, 240);
         WindowIcon.Apply();
@@ -179,6 +182,7 @@ public static class WindowRunner
         bool minimized = false, focused = Raylib.IsWindowFocused();
         var screenshots = new Screenshots();
         var settler = new HeapSettler();
+        scene.NearMeshesPrepared = meshes => settler.NearMeshesPrepared(meshes);
         Span<char> overlay = stackalloc char[96];
         while (true)
         {
@@ -250,9 +254,8 @@ public static class WindowRunner
     /// </summary>
     private static void ReleaseBuildGarbage()
     {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        HeapSettler.ReleaseNative();
+        HeapSettler.CollectAtOnce();
+        IdleCodePages.Release();
     }
 
     private static double Seconds(long from, long to) => (to - from) / (double)Stopwatch.Frequency;

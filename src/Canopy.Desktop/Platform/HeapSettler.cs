@@ -12,6 +12,12 @@ namespace Canopy.Desktop.Platform;
 /// runs, and at least every <see cref="ReleaseEverySeconds"/>: the native heap's free pages and the idle
 /// shader compiler's code (<see cref="ReleaseNative"/>), which a new drawing state brings back without
 /// any new mesh.
+/// <para>
+/// A frame that waits for many meshes first seen near (a scene's first frame: some twenty at once,
+/// cut into tiles and given their levels of detail on workers side by side) collects that work's
+/// garbage before it draws, see <see cref="NearMeshesPrepared"/>: drawing them next makes the driver
+/// compile, and the two together were the highest the window's memory went.
+/// </para>
 /// </summary>
 public sealed class HeapSettler
 {
@@ -27,9 +33,13 @@ public sealed class HeapSettler
     /// <summary>How much the collector's committed memory must have grown since the last settling.</summary>
     public const long GrowthBytes = 8L << 20;
 
+    /// <summary>How many meshes first seen near in one frame make it collect before the frame is drawn.</summary>
+    public const int BurstMeshes = 8;
+
     private readonly Func<long> _committed;
     private readonly Action _collect;
     private readonly Action _releaseNative;
+    private readonly Action _collectAtOnce;
     private long _committedAfter;
     private int _settledCount = -1;
     private int _lastCount = -1;
@@ -40,15 +50,35 @@ public sealed class HeapSettler
     /// <param name="committedBytes">The collector's committed memory (tests pass their own).</param>
     /// <param name="collect">The collection (tests pass their own).</param>
     /// <param name="releaseNative">Lets native memory go (tests pass their own).</param>
-    public HeapSettler(Func<long>? committedBytes = null, Action? collect = null, Action? releaseNative = null)
+    /// <param name="collectAtOnce">The collection after a burst of meshes, which gives the room back at once (tests pass their own).</param>
+    public HeapSettler(Func<long>? committedBytes = null, Action? collect = null, Action? releaseNative = null, Action? collectAtOnce = null)
     {
         _committed = committedBytes ?? (static () => GC.GetGCMemoryInfo().TotalCommittedBytes);
         _collect = collect ?? Collect;
         _releaseNative = releaseNative ?? ReleaseNative;
+        _collectAtOnce = collectAtOnce ?? CollectAtOnce;
     }
 
     /// <summary>How many times the heap was settled.</summary>
     public int Settlings { get; private set; }
+
+    /// <summary>How many bursts of meshes first seen near were collected after.</summary>
+    public int Bursts { get; private set; }
+
+    /// <summary>
+    /// The renderer waited for <paramref name="meshes"/> meshes first seen near and has uploaded
+    /// them, and is about to draw: at <see cref="BurstMeshes"/> or more, what their preparation left
+    /// is collected now, and its room handed back, rather than while the driver compiles what they
+    /// need. Returns true when it collected.
+    /// </summary>
+    public bool NearMeshesPrepared(int meshes)
+    {
+        if (meshes < BurstMeshes) return false;
+        _collectAtOnce();
+        if (_settledCount >= 0) _committedAfter = _committed();
+        Bursts++;
+        return true;
+    }
 
     /// <summary>
     /// Once a frame: <paramref name="now"/> in seconds, <paramref name="uploadedMeshes"/> the renderer's
@@ -100,6 +130,17 @@ public sealed class HeapSettler
     {
         NativeHeapTuning.Trim();
         IdleCodePages.Release();
+    }
+
+    /// <summary>
+    /// A full, compacting collection that also decommits the room it frees at once (the usual one
+    /// hands it back over the following seconds), and the native heap's free pages.
+    /// </summary>
+    public static void CollectAtOnce()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeapTuning.Trim();
     }
 
     /// <summary>A full, compacting collection, the large-object heap included.</summary>

@@ -19,7 +19,15 @@ public static class MeshChunks
     /// As <see cref="Split(int, ReadOnlySpan{int}, out int, int)"/>; when <paramref name="compact"/>,
     /// chunks hold only the vertices their triangles use (for a part of a mesh's triangles).
     /// </summary>
-    public static List<MeshChunk> Split(int vertexCount, ReadOnlySpan<int> triangles, bool compact, out int skippedTriangles, int maxVertices = MaxVertices)
+    public static List<MeshChunk> Split(int vertexCount, ReadOnlySpan<int> triangles, bool compact, out int skippedTriangles, int maxVertices = MaxVertices) =>
+        Split(vertexCount, triangles, compact, out skippedTriangles, null, maxVertices);
+
+    /// <summary>
+    /// As <see cref="Split(int, ReadOnlySpan{int}, bool, out int, int)"/>, keeping its per-vertex
+    /// bookkeeping in <paramref name="scratch"/>: a mesh cut into many parts then needs two arrays
+    /// the size of its vertices once, not two for every part.
+    /// </summary>
+    public static List<MeshChunk> Split(int vertexCount, ReadOnlySpan<int> triangles, bool compact, out int skippedTriangles, SplitScratch? scratch, int maxVertices = MaxVertices)
     {
         if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices));
         var chunks = new List<MeshChunk>();
@@ -41,10 +49,11 @@ public static class MeshChunks
             return chunks;
         }
 
-        var chunkOf = new int[vertexCount];
-        var local = new int[vertexCount];
-        Array.Fill(chunkOf, -1);
-        int chunkId = 0;
+        scratch ??= new SplitScratch(vertexCount);
+        if (scratch.VertexCount < vertexCount) throw new ArgumentException("The scratch is for fewer vertices than the mesh has.", nameof(scratch));
+        var chunkOf = scratch.ChunkOf;
+        var local = scratch.Local;
+        int chunkId = scratch.NextChunk;
         var verts = new List<int>();
         var indices = new List<ushort>();
         for (int t = 0; t < usable; t += 3)
@@ -63,6 +72,7 @@ public static class MeshChunks
             indices.Add(Local(a)); indices.Add(Local(b)); indices.Add(Local(c));
         }
         if (indices.Count > 0) chunks.Add(new MeshChunk(verts.ToArray(), indices.ToArray()));
+        scratch.NextChunk = chunkId + 1;
         return chunks;
 
         ushort Local(int v)

@@ -99,9 +99,11 @@ public sealed class MeshTile : IDisposable
             if (chunks.Count > 0) plans.Add(new TilePlan(Whole, bounds, chunks));
             return plans;
         }
+        // Every square's split marks the same mesh's vertices: one set of marks serves them all.
+        var scratch = new SplitScratch(positions.Length);
         foreach (var (key, list) in groups)
         {
-            var chunks = MeshChunks.Split(positions.Length, CollectionsMarshal.AsSpan(list), compact: true, out _);
+            var chunks = MeshChunks.Split(positions.Length, CollectionsMarshal.AsSpan(list), compact: true, out _, scratch);
             if (chunks.Count == 0) continue;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (int v in list) { min = Vector3.Min(min, positions[v]); max = Vector3.Max(max, positions[v]); }

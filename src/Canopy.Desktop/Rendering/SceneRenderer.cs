@@ -136,6 +136,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _deferred.Count; i++)
             if (_deferred[i].Mesh?.RendererData is MeshEntry { Pending: { } work }) work.Work.Wait();
         for (int i = 0; i < _deferred.Count; i++) CollectOne(_deferred[i], mayDefer: false);
+        NearMeshesPrepared?.Invoke(_deferred.Count);
         _deferred.Clear();
     }
 
@@ -278,6 +279,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Meshes first seen are prepared on workers (off: one after another on this thread, as they come).</summary>
     public bool PrepareAway { get; set; } = true;
+
+    /// <summary>
+    /// Told how many meshes first seen near a frame waited for, once they are uploaded and before
+    /// anything is drawn (only on frames that waited for any).
+    /// </summary>
+    public Action<int>? NearMeshesPrepared { get; set; }
 
     private MeshEntry FirstSight(EngineMesh mesh, in Matrix4x4 m)
     {

@@ -12,7 +12,10 @@ public sealed class HeapSettlerTests
         public int collections, releases;
         public readonly HeapSettler settler;
 
-        public Fixture() => settler = new HeapSettler(() => committed, () => { collections++; committed = 30 * MB; }, () => releases++);
+        public int atOnce;
+
+        public Fixture() => settler = new HeapSettler(() => committed, () => { collections++; committed = 30 * MB; }, () => releases++,
+            () => { atOnce++; committed = 35 * MB; });
     }
 
     [Fact]
@@ -82,5 +85,21 @@ public sealed class HeapSettlerTests
         Assert.Equal((0, 2), (f.collections, f.releases));
         f.settler.Frame(100.0 + 2 * HeapSettler.ReleaseEverySeconds, 10);
         Assert.Equal(3, f.releases);
+    }
+
+    [Fact]
+    public void A_burst_of_meshes_first_seen_near_is_collected_before_it_is_drawn_and_counts_as_settled()
+    {
+        var f = new Fixture();
+        Assert.False(f.settler.NearMeshesPrepared(HeapSettler.BurstMeshes - 1));
+        Assert.True(f.settler.NearMeshesPrepared(HeapSettler.BurstMeshes));  // the scene's first frame, before the settler's first
+        Assert.Equal((1, 0), (f.atOnce, f.collections));
+        f.settler.Frame(0.0, 20);
+        f.settler.Frame(1.0, 30);
+        f.committed = 60 * MB;
+        Assert.True(f.settler.NearMeshesPrepared(12));                       // later: the room it gave back is the new baseline
+        f.committed += HeapSettler.GrowthBytes - 1;
+        Assert.False(f.settler.Frame(1.0 + HeapSettler.QuietSeconds, 30));
+        Assert.Equal((2, 0, 2), (f.atOnce, f.collections, f.settler.Bursts));
     }
 }

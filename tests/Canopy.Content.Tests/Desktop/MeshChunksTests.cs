@@ -41,6 +41,39 @@ public sealed class MeshChunksTests
     }
 }
 
+public sealed class SplitScratchTests
+{
+    [Theory]
+    [InlineData(1000)]  // every part one chunk
+    [InlineData(12)]    // parts split into several chunks
+    public void Parts_of_one_mesh_split_with_one_scratch_come_out_as_each_split_alone(int maxVertices)
+    {
+        const int vertexCount = 200;
+        var rng = new Random(7);
+        var scratch = new SplitScratch(vertexCount);
+        for (int part = 0; part < 30; part++)
+        {
+            // Parts share vertices with each other, as the grid squares of one mesh do.
+            var tris = Enumerable.Range(0, rng.Next(1, 40) * 3).Select(_ => rng.Next(vertexCount)).ToArray();
+            var alone = MeshChunks.Split(vertexCount, tris, compact: true, out int skippedAlone, maxVertices);
+            var shared = MeshChunks.Split(vertexCount, tris, compact: true, out int skippedShared, scratch, maxVertices);
+            Assert.Equal(skippedAlone, skippedShared);
+            Assert.Equal(alone.Count, shared.Count);
+            for (int c = 0; c < alone.Count; c++)
+            {
+                Assert.Equal(alone[c].Vertices, shared[c].Vertices);
+                Assert.Equal(alone[c].Indices, shared[c].Indices);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_scratch_for_fewer_vertices_than_the_mesh_is_refused()
+    {
+        Assert.Throws<ArgumentException>(() => MeshChunks.Split(10, [0, 1, 9], compact: true, out _, new SplitScratch(9)));
+    }
+}
+
 internal static class SpanFill
 {
     public static void SetValues(this Span<int> span, params int[] values) => values.CopyTo(span);
