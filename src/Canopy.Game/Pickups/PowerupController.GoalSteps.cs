@@ -10,10 +10,10 @@ public partial class PowerupController
     private readonly Dictionary<float, WaitForSeconds> _delays = new(s_goalDelays.Length);
 
     /// <summary>
-    /// Steps made with the controller: the most that can run at once, when the fruit set (two
-    /// messages, their slide-outs and the count), the word (the letter board's slide-out, a message,
-    /// its slide-out and the count) and an achievement (a message, its slide-out and the count)
-    /// all come due together.
+    /// Steps made with the controller: enough for the fruit set (two messages, their slide-outs and
+    /// the count), the word (the letter board's slide-outs, a message, its slide-out and the count)
+    /// and an achievement (a message, its slide-out and the count) coming due together. More are
+    /// made if ever more run at once, and kept.
     /// </summary>
     private const int PreparedGoalSteps = 12;
 
