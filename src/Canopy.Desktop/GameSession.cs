@@ -180,6 +180,9 @@ public sealed class GameSession : IDisposable
     /// <summary>Writes the JSON report of the run to a file or to standard output ("-").</summary>
     public void WriteReport(string target)
     {
+        // The run's clock and allocation stop here: writing the report is no part of the run.
+        double wallSeconds = _wall.Elapsed.TotalSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
@@ -187,8 +190,8 @@ public sealed class GameSession : IDisposable
             w.WriteNumber("frames", World.FrameCount);
             w.WriteNumber("fixedSteps", World.FixedStepCount);
             w.WriteNumber("simulatedSeconds", Math.Round(World.GameTime, 4));
-            w.WriteNumber("wallSeconds", Math.Round(_wall.Elapsed.TotalSeconds, 3));
-            w.WriteNumber("allocatedBytes", GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart);
+            w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
+            w.WriteNumber("allocatedBytes", allocated);
             using (var p = Process.GetCurrentProcess()) w.WriteNumber("peakWorkingSetBytes", p.PeakWorkingSet64);
             w.WriteStartObject("logs");
             w.WriteNumber("information", LogCount(LogLevel.Information));

@@ -5,6 +5,11 @@ public abstract class Component : EngineObject
 {
     internal GameObject? owner;
 
+    /// <summary>Hears origin shifts (an <see cref="IOriginShiftListener"/>): told once here, so a shift need not ask every component.</summary>
+    internal readonly bool hearsOriginShifts;
+
+    protected Component() => hearsOriginShifts = this is IOriginShiftListener;
+
     /// <summary>The object this component sits on.</summary>
     public GameObject GameObject => owner ?? throw new InvalidOperationException("Component is not attached to an object.");
 

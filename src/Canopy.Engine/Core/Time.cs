@@ -6,9 +6,23 @@ public static class Time
     private static World W => World.Current;
 
     /// <summary>Game time in seconds (scaled), at the start of this frame or physics step.</summary>
-    public static float GameTime => (float)(W.inFixedStep ? W.fixedTime : W.time);
+    public static float GameTime
+    {
+        get
+        {
+            var w = W; // (one look-up of the thread's world: these are read by hundreds of components a frame)
+            return (float)(w.inFixedStep ? w.fixedTime : w.time);
+        }
+    }
 
-    public static float DeltaTime => W.inFixedStep ? W.FixedDeltaTime : W.deltaTime;
+    public static float DeltaTime
+    {
+        get
+        {
+            var w = W;
+            return w.inFixedStep ? w.FixedDeltaTime : w.deltaTime;
+        }
+    }
 
     public static float FixedDeltaTime { get => W.FixedDeltaTime; set => W.FixedDeltaTime = value; }
 

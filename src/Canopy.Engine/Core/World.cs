@@ -327,6 +327,25 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Every origin-shift listener among the components, active or not, in the order
+    /// <see cref="FindObjectsOfType{T}(List{T}, bool)"/> gives them; without a type test per component.
+    /// </summary>
+    internal void FindOriginShiftListeners(List<IOriginShiftListener> into)
+    {
+        into.Clear();
+        foreach (var o in _objects)
+        {
+            if (o.destroyed) continue;
+            var comps = o.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.hearsOriginShifts && !c.destroyed) into.Add((IOriginShiftListener)c);
+            }
+        }
+    }
+
     // ---- Destruction ----
 
     internal void ScheduleDestroy(EngineObject obj, float delay)

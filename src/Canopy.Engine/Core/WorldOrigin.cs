@@ -76,7 +76,7 @@ public sealed class WorldOrigin
 
         var listeners = origin._listeners ?? new List<IOriginShiftListener>();
         origin._listeners = null;
-        world.FindObjectsOfType(listeners, includeInactive: true);
+        world.FindOriginShiftListeners(listeners);
         for (int i = 0; i < listeners.Count; i++)
         {
             try { listeners[i].OnOriginShifted(delta); }

@@ -13,7 +13,10 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Drawn without lighting (glowing effects, signs).</summary>
     public bool Unlit { get => _unlit; set => _unlit = value; }
 
-    protected internal override void OnEnable() => GameObject.world.GetSystem<RenderWorld>().renderers.Add(this);
+    /// <summary>Where the render world lists this renderer while it is switched on (-1: not listed).</summary>
+    internal int renderSlot = -1;
 
-    protected internal override void OnDisable() => GameObject.world.GetSystem<RenderWorld>().renderers.Remove(this);
+    protected internal override void OnEnable() => GameObject.world.GetSystem<RenderWorld>().AddRenderer(this);
+
+    protected internal override void OnDisable() => GameObject.world.GetSystem<RenderWorld>().RemoveRenderer(this);
 }

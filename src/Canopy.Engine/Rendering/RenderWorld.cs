@@ -17,7 +17,11 @@ public sealed class RenderWorld : WorldSystem
     private readonly List<string> _globalNames = new();
     private readonly List<float> _globalValues = new();
     private GlobalsView? _globalsView;
-    internal readonly List<MeshRenderer> renderers = new();
+    // Mesh renderers in the order they were switched on. One switched off leaves a hole (a pooled
+    // object parked is a look-up, not a search and a shift of the whole list); the holes are closed,
+    // in order, before the list is read and whenever they are half of it.
+    private readonly List<MeshRenderer> renderers = new();
+    private int _rendererHoles;
     internal readonly List<Camera> cameras = new();
     internal readonly List<SpriteRenderer> sprites = new();
     internal readonly List<Canvas> canvases = new();
@@ -76,9 +80,52 @@ public sealed class RenderWorld : WorldSystem
     // ---- Drawables ----
 
     /// <summary>Mesh renderers on active objects, in the order they were switched on. Index it; a foreach over the interface allocates.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers => ClosedRenderers();
 
-    public ReadOnlySpan<MeshRenderer> RendererSpan => CollectionsMarshal.AsSpan(renderers);
+    public ReadOnlySpan<MeshRenderer> RendererSpan => CollectionsMarshal.AsSpan(ClosedRenderers());
+
+    internal void AddRenderer(MeshRenderer r)
+    {
+        if (_rendererHoles > 32 && _rendererHoles * 2 > renderers.Count) ClosedRenderers();
+        r.renderSlot = renderers.Count;
+        renderers.Add(r);
+    }
+
+    internal void RemoveRenderer(MeshRenderer r)
+    {
+        int i = r.renderSlot;
+        r.renderSlot = -1;
+        if ((uint)i < (uint)renderers.Count && ReferenceEquals(renderers[i], r))
+        {
+            renderers[i] = null!;
+            _rendererHoles++;
+        }
+        else
+        {
+            int at = renderers.IndexOf(r); // (not where it was listed: a copy that came with another's place)
+            if (at >= 0)
+            {
+                renderers[at] = null!;
+                _rendererHoles++;
+            }
+        }
+    }
+
+    private List<MeshRenderer> ClosedRenderers()
+    {
+        if (_rendererHoles == 0) return renderers;
+        int kept = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r is null) continue;
+            r.renderSlot = kept;
+            renderers[kept++] = r;
+        }
+        renderers.RemoveRange(kept, renderers.Count - kept);
+        _rendererHoles = 0;
+        return renderers;
+    }
 
     /// <summary>Enabled cameras, in the order they were switched on.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;

@@ -58,6 +58,9 @@ public sealed class SettingsStore
     }
     private bool _dirty;
 
+    // Values set to go with the next write rather than make one of their own (see SetIntWithNextWrite).
+    private bool _waitingForNextWrite;
+
     /// <summary>Number of successful writes to disk.</summary>
     public int WriteCount { get; private set; }
 
@@ -140,6 +143,22 @@ public sealed class SettingsStore
         Dirty = true;
     }
 
+    /// <summary>
+    /// Sets an integer that need not reach the disk on its own: a default filled in for a missing
+    /// key, or a count the game keeps for itself. It is in memory at once and goes into the file with
+    /// the next write (the end of a frame in which something else changed, an explicit save, the
+    /// program's end), through the same safe write; a program killed before that keeps the file as
+    /// it was. The end of this frame does not write for it.
+    /// </summary>
+    public void SetIntWithNextWrite(string key, int value)
+    {
+        if (!Storable(key, null)) return;
+        if (_floats.ContainsKey(key) || _strings.ContainsKey(key)) { SetInt(key, value); return; } // a change of kind is a change
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        _waitingForNextWrite = true;
+    }
+
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value))
@@ -209,9 +228,9 @@ public sealed class SettingsStore
 
     private bool Flush(bool force)
     {
-        if (!_dirty) return true;
+        if (!_dirty && !(force && _waitingForNextWrite)) return true;
         if (SavingDisabledBecause != null) return false;
-        if (Path == null) { _dirty = false; return true; }
+        if (Path == null) { _dirty = _waitingForNextWrite = false; return true; }
         if (!force && _failedAtChange == _changes) return false;
         string target = Path, tmp = "";
         try
@@ -235,6 +254,7 @@ public sealed class SettingsStore
                 FolderSync.Flush(folder);
             }
             _dirty = false;
+            _waitingForNextWrite = false;
             WriteCount++;
             _lastWriteError = null;
             _failedAtChange = -1;
@@ -554,6 +574,9 @@ public static class Settings
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
 
     public static void SetInt(string key, int value) => S.SetInt(key, value);
+
+    /// <summary>Sets an integer that is written with the next write, not at the end of this frame (see <see cref="SettingsStore.SetIntWithNextWrite"/>).</summary>
+    public static void SetIntWithNextWrite(string key, int value) => S.SetIntWithNextWrite(key, value);
 
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
 

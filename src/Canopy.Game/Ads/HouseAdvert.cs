@@ -52,7 +52,7 @@ public class HouseAdvert : Behaviour, IAdvertProvider
     {
         if (panel != null) panel.SetActive(false);
         // Stored on, so the settings panel's switch shows the real state from the first start.
-        if (!Settings.HasKey(SwitchKey)) Settings.SetInt(SwitchKey, 1);
+        if (!Settings.HasKey(SwitchKey)) Settings.SetIntWithNextWrite(SwitchKey, 1);
     }
 
     protected override void Update()

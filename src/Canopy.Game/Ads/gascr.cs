@@ -49,7 +49,8 @@ public class gascr : Behaviour
         DontDestroyOnLoad(GameObject);
         if (provider != null) provider.Initialise(static () => { });
         RequestInterstitial();
-        Settings.SetInt(ReviewKey, Settings.GetInt(ReviewKey, 1) + 1);
+        // A count of starts for the review prompt: it goes to the file with the next write.
+        Settings.SetIntWithNextWrite(ReviewKey, Settings.GetInt(ReviewKey, 1) + 1);
     }
 
     /// <summary>Shows the interstitial if it has loaded; in every case then asks for a fresh one.</summary>

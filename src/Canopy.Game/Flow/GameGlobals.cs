@@ -222,9 +222,10 @@ public partial class GameGlobals : Behaviour, IReportSection
         if (Settings.GetInt("firstStart", 0) == 0)
         {
             // A store that lost only "firstStart" keeps what it still holds (the best score, the
-            // sound switch…): each default is written only where its key is missing.
+            // sound switch…): each default is written only where its key is missing. The defaults
+            // go to the file with its next write: a start killed before that starts afresh again.
             WriteDefault("tutorial", 1);
-            Settings.SetInt("firstStart", 1);
+            Settings.SetIntWithNextWrite("firstStart", 1);
             WriteDefault("rate_complete", 0);
             WriteDefault("rate_peak", 16);
             WriteDefault("audio", 1);
@@ -243,7 +244,7 @@ public partial class GameGlobals : Behaviour, IReportSection
 
     private static void WriteDefault(string key, int value)
     {
-        if (!Settings.HasKey(key)) Settings.SetInt(key, value);
+        if (!Settings.HasKey(key)) Settings.SetIntWithNextWrite(key, value);
     }
 
     private static void SetBending(float x, float y)

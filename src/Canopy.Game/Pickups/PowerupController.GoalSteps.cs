@@ -6,15 +6,24 @@ namespace Canopy.Game;
 public partial class PowerupController
 {
     // Goal steps that ended, kept for the next goal, and the waits of the delays used so far.
-    private readonly Stack<GoalStep> _spareSteps = new();
-    private readonly Dictionary<float, WaitForSeconds> _delays = new();
+    private readonly Stack<GoalStep> _spareSteps = new(PreparedGoalSteps);
+    private readonly Dictionary<float, WaitForSeconds> _delays = new(s_goalDelays.Length);
 
-    /// <summary>Steps made with the controller: the most a goal runs at once (its two messages, their slide-outs and the count).</summary>
-    private const int PreparedGoalSteps = 5;
+    /// <summary>
+    /// Steps made with the controller: enough for the fruit set (two messages, their slide-outs and
+    /// the count), the word (the letter board's slide-outs, a message, its slide-out and the count)
+    /// and an achievement (a message, its slide-out and the count) coming due together. More are
+    /// made if ever more run at once, and kept.
+    /// </summary>
+    private const int PreparedGoalSteps = 12;
+
+    /// <summary>Every delay the goals start their steps with, waits made with the controller.</summary>
+    private static readonly float[] s_goalDelays = [FruitsDoneDelay, AchievementMessageDelay, WordMessageDelay, AchievementCoinsDelay, WordCoinsDelay, FruitsRewardDelay, FruitsCoinsDelay];
 
     private void PrepareGoalSteps()
     {
         while (_spareSteps.Count < PreparedGoalSteps) _spareSteps.Push(new GoalStep(this));
+        foreach (float delay in s_goalDelays) DelayOf(delay);
     }
 
     /// <summary>Starts <see cref="showMessage"/> with the step's own handle: a goal met again allocates nothing.</summary>
@@ -64,8 +73,8 @@ public partial class PowerupController
         private int _at;
         private float _duration, _time, _steps;
 
-        /// <summary>The handle this step last ran in, started again with it.</summary>
-        internal Coroutine? handle;
+        /// <summary>The handle this step last ran in (a spare one before its first run), started again with it.</summary>
+        internal Coroutine handle = Coroutine.Spare();
 
         public object? Current { get; private set; }
 

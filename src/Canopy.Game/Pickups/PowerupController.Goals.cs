@@ -18,6 +18,14 @@ public partial class PowerupController
     /// <summary>Coins paid for a finished word or fruit set.</summary>
     public const int GoalReward = 500;
 
+    /// <summary>Fewest and most fruits a run's set asks for.</summary>
+    public const int MinFruits = 4, MaxFruits = 8;
+
+    // Seconds from a goal met to its message and to its coins being counted in.
+    private const float WordMessageDelay = 3f, WordCoinsDelay = 4f;
+    private const float FruitsDoneDelay = 0.5f, FruitsRewardDelay = 5f, FruitsCoinsDelay = 6f;
+    private const float AchievementMessageDelay = 1f, AchievementCoinsDelay = 3f;
+
     /// <summary>The animal words, one drawn per run.</summary>
     public List<string> words = new();
 
@@ -74,8 +82,10 @@ public partial class PowerupController
             if (o == null || o.ID != LetterId) continue;
             var letters = TrackHierarchy.Child(o.Transform, LettersChildName);
             if (letters == null) continue;
-            foreach (var child in letters.Children)
+            var children = letters.Children; // (an index loop: a foreach would box the enumerator)
+            for (int i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 var name = child.GameObject.Name;
                 bool shown = name.Length == 1 && char.ToLowerInvariant(name[0]) == next;
                 child.GameObject.SetActive(shown);
@@ -85,8 +95,7 @@ public partial class PowerupController
 
     public void refreshCollectedLetterLabel()
     {
-        if (lblCollectedLetterCount != null)
-            lblCollectedLetterCount.Text = activeWord.Length.ToString(CultureInfo.InvariantCulture) + "/" + collectedWord.ToString(CultureInfo.InvariantCulture);
+        if (lblCollectedLetterCount != null) lblCollectedLetterCount.Text = WordTexts(activeWord).Count(collectedWord);
     }
 
     public void refreshCollectedFruitsLabel()
@@ -94,8 +103,24 @@ public partial class PowerupController
         if (lblCollectedFruitCount != null) lblCollectedFruitCount.Text = FruitCountText(activeFruits, collectedFruits);
     }
 
-    // The count texts made so far, kept: the same few come back run after run.
-    private readonly Dictionary<(int, int), string> _fruitCountTexts = new();
+    // The count texts made so far, kept: the same few come back run after run. Every count a set
+    // can show is made with the controller, so the first fruits of a set allocate nothing.
+    private readonly Dictionary<(int, int), string> _fruitCountTexts = new((MaxFruits - MinFruits + 1) * (MaxFruits + 1));
+
+    private void PrepareFruitCountTexts()
+    {
+        for (int active = MinFruits; active <= MaxFruits; active++)
+            for (int collected = 0; collected <= active; collected++) FruitCountText(active, collected);
+    }
+
+    // Each word's count and board texts, made when the word is first drawn and kept.
+    private readonly Dictionary<string, GoalWordTexts> _wordTexts = new(StringComparer.Ordinal);
+
+    private GoalWordTexts WordTexts(string word)
+    {
+        if (!_wordTexts.TryGetValue(word, out var texts)) _wordTexts[word] = texts = new GoalWordTexts(word);
+        return texts;
+    }
 
     private string FruitCountText(int active, int collected)
     {
@@ -108,7 +133,7 @@ public partial class PowerupController
     public void showLetterBoard()
     {
         int at = Math.Clamp(collectedWord, 0, activeWord.Length);
-        if (lblWord != null) lblWord.Text = "<color=red>" + activeWord.Insert(at, "</color>").ToUpperInvariant();
+        if (lblWord != null) lblWord.Text = WordTexts(activeWord).Board(at);
         if (letterBoardPanel != null) letterBoardPanel.SetActive(true);
         if (letterBoardTween != null)
         {
@@ -132,8 +157,8 @@ public partial class PowerupController
         {
             clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableLetter);
             PlaySound(SoundNames.PowerupLetterComplete);
-            StartMessage(WordRewardMessage, 3f);
-            StartCoinCount(GoalReward, 4f);
+            StartMessage(WordRewardMessage, WordMessageDelay);
+            StartCoinCount(GoalReward, WordCoinsDelay);
             wordCompleted = true;
         }
         else refreshLetterPowerups();
@@ -170,9 +195,9 @@ public partial class PowerupController
         {
             clearAllRemainPowerupsForType(TrackObject.ObjectType.PickableFruit);
             PlaySound(SoundNames.PowerupLetterComplete);
-            StartMessage(FruitsDoneMessage, 0.5f);
-            StartMessage(FruitsRewardMessage, 5f);
-            StartCoinCount(GoalReward, 6f);
+            StartMessage(FruitsDoneMessage, FruitsDoneDelay);
+            StartMessage(FruitsRewardMessage, FruitsRewardDelay);
+            StartCoinCount(GoalReward, FruitsCoinsDelay);
             fruitsCompleted = true;
         }
         else shuffleFruits();
@@ -187,8 +212,8 @@ public partial class PowerupController
     public void addAchievementPoints(string message, int points)
     {
         PlaySound(SoundNames.PowerupLetterComplete);
-        StartMessage(message, 1f);
-        StartCoinCount(points, 3f);
+        StartMessage(message, AchievementMessageDelay);
+        StartCoinCount(points, AchievementCoinsDelay);
     }
 
     /// <summary>After <paramref name="delayInSeconds"/>, the message board slides in with the text and out again 3 s later (a kept step).</summary>

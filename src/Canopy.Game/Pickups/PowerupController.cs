@@ -51,6 +51,7 @@ public partial class PowerupController : Behaviour, IReportSection
     {
         instance = this;
         PrepareGoalSteps();
+        PrepareFruitCountTexts();
         player = GameObject.Find(ObjectNames.Player);
         coinMagnetCollider = PowerupVacuumCollider != null ? PowerupVacuumCollider.GetComponent<ColliderTrigger>() : null;
         if (coinMagnetCollider != null) coinMagnetCollider.OnEnter += onCoinEnter;
@@ -131,7 +132,7 @@ public partial class PowerupController : Behaviour, IReportSection
     {
         DeActivateAllPowerUps();
         assignNewWord();
-        activeFruits = Rng.Range(4, 9);
+        activeFruits = Rng.Range(MinFruits, MaxFruits + 1);
         collectedFruits = 0;
         refreshCollectedFruitsLabel();
         shuffleFruits();

@@ -186,7 +186,9 @@ public partial class Controller : Behaviour, IReportSection
 
     protected override void Awake()
     {
-        if (Settings.GetInt("totalCoins", 0) == 0) Settings.SetInt("totalCoins", 700);
+        // The starting purse: a first start's goes to the file with its next write, a spent one's at once.
+        if (!Settings.HasKey("totalCoins")) Settings.SetIntWithNextWrite("totalCoins", 700);
+        else if (Settings.GetInt("totalCoins", 0) == 0) Settings.SetInt("totalCoins", 700);
 
         instance = this;
         player = GameObject.Find(ObjectNames.Player);

@@ -52,7 +52,7 @@ public class SettingsPanel : Behaviour
     protected override void Awake()
     {
         // vsync is on unless switched off; the toggle reads an absent key as off, so say it.
-        if (!Settings.HasKey(DisplayPreferences.VSyncKey)) Settings.SetInt(DisplayPreferences.VSyncKey, 1);
+        if (!Settings.HasKey(DisplayPreferences.VSyncKey)) Settings.SetIntWithNextWrite(DisplayPreferences.VSyncKey, 1);
     }
 
     protected override void Start()

@@ -24,6 +24,30 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void Mesh_renderers_switched_off_and_on_in_any_number_stay_in_the_order_they_were_switched_on()
+    {
+        using var host = new HeadlessHost();
+        var rw = host.World.GetSystem<RenderWorld>();
+        var all = Enumerable.Range(0, 200).Select(i => new GameObject("m" + i).AddComponent<MeshRenderer>()).ToList();
+        var expected = new List<MeshRenderer>(all);
+
+        // Many switched off between reads (the list closes up as it goes), some back on, one copied.
+        for (int i = 0; i < all.Count; i += 3) { all[i].GameObject.SetActive(false); expected.Remove(all[i]); }
+        for (int i = 0; i < all.Count; i += 9) { all[i].GameObject.SetActive(true); expected.Add(all[i]); }
+        var copy = EngineObject.Instantiate(all[1].GameObject).GetComponent<MeshRenderer>()!;
+        expected.Add(copy);
+        all[1].Enabled = false;
+        expected.Remove(all[1]);
+        Assert.Equal(expected, rw.RendererSpan.ToArray());
+
+        copy.Enabled = false;                                  // the copy leaves from its own place
+        all[2].Enabled = false;
+        expected.Remove(copy);
+        expected.Remove(all[2]);
+        Assert.Equal(expected, rw.Renderers);
+    }
+
+    [Fact]
     public void Main_camera_is_the_tagged_one_else_the_first()
     {
         using var host = new HeadlessHost();

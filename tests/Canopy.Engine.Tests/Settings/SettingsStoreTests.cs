@@ -84,6 +84,34 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void A_value_set_for_the_next_write_waits_for_a_change_or_a_save_and_then_goes_with_it()
+    {
+        using var dir = new TempFolder();
+        using var host = new HeadlessHost();
+        string path = dir.File("settings.json");
+        var store = Open(host, path);
+
+        store.SetIntWithNextWrite("firstStart", 1);
+        host.RunFrames(2);
+        Assert.False(File.Exists(path));                    // no write of its own
+        Assert.Equal(1, store.GetInt("firstStart"));
+
+        store.SetInt("coins", 5);                           // a change: its end-of-frame write takes both
+        host.Step();
+        Assert.Equal(1, store.WriteCount);
+        var read = new SettingsStore(path, null);
+        Assert.Equal((1, 5), (read.GetInt("firstStart"), read.GetInt("coins")));
+
+        store.SetIntWithNextWrite("review", 3);
+        host.RunFrames(2);
+        Assert.Equal(1, store.WriteCount);
+        Assert.True(store.Flush());                         // an explicit save (the program's end) writes it
+        Assert.Equal(3, new SettingsStore(path, null).GetInt("review"));
+        Assert.True(store.Flush());
+        Assert.Equal(2, store.WriteCount);                  // and once written it is not written again
+    }
+
+    [Fact]
     public void A_store_reloads_what_was_written_and_sees_changes_on_disk()
     {
         using var dir = new TempFolder();

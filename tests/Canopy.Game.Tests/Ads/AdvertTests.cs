@@ -200,6 +200,9 @@ public class HouseAdvertTests
             {
                 host.Step();
                 Assert.Equal(expected, Settings.GetInt(gascr.ReviewKey, 0));
+                int onDisk = File.Exists(path) ? new SettingsStore(path, null).GetInt(gascr.ReviewKey, 0) : 0;
+                Assert.Equal(expected - 1, Math.Max(onDisk, 1)); // the count makes no write of its own
+                Assert.True(store.Flush());                      // the program's end writes it
             }
         }
     }

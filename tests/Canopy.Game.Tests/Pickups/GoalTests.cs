@@ -134,6 +134,37 @@ public class GoalTests
         Assert.Equal(x, coins.RowX(draw, previous));
 
     [Fact]
+    public void A_word_and_a_fruit_set_met_for_the_first_time_allocate_nothing()
+    {
+        using var s = WithBoards();
+        var p = s.Powerups;
+        p.activeWord = "Bee";
+        p.collectedWord = 0;
+        p.activeFruits = 6;
+        p.collectedFruits = 0;
+        p.addAchievementPoints("Warm", 100);                   // the board, its sounds and the count heard once
+        p.doLetterCollected();
+        p.doFruitCollected();
+        for (int i = 0; i < 32; i++) p.StartCoroutine(OneFrame()); // the world has run as many sequences at once before
+        s.Host.RunFor(8f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2; i++) p.doLetterCollected();     // new counts and boards, the word's message and count
+        for (int i = 0; i < 5; i++) p.doFruitCollected();      // new counts, the set's two messages and count
+        s.Host.RunFor(9f);                                     // every message shown and slid out, every count paid
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal("<color=red>BEE</COLOR>", p.lblWord!.Text);
+        Assert.Equal(("3/3", "6/6"), (p.lblCollectedLetterCount!.Text, p.lblCollectedFruitCount!.Text));
+        Assert.Equal(1100, p.RewardCoinsThisRun);
+    }
+
+    private static System.Collections.IEnumerator OneFrame()
+    {
+        yield return null;
+    }
+
+    [Fact]
     public void A_reward_given_again_reuses_its_steps_shows_its_message_and_pays_as_the_first_did()
     {
         using var s = WithBoards();
