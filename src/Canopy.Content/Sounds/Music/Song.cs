@@ -93,23 +93,34 @@ internal sealed class Song : Track
     /// <summary>Adds a free-form layer, e.g. a single gong or a final chord.</summary>
     public void Layer(Action<Sampler> layer) => _layers.Add(layer);
 
-    /// <summary>Renders every layer and returns the mixed samples.</summary>
+    /// <summary>
+    /// Renders every layer and returns the mixed samples. Layers render side by side; each is mixed
+    /// in, in the order they were added, as soon as every layer before it has been, and its takes are
+    /// let go then: a song holds the takes of the layers still waiting for an earlier one, not the
+    /// takes of every layer at once (some 25 MB for the longest themes).
+    /// </summary>
     public float[] Render()
     {
-        var samplers = new Sampler[_layers.Count];
-        Parallel.For(0, samplers.Length, i =>
+        var waiting = new Sampler?[_layers.Count];
+        int next = 0;
+        var mixing = new object();
+        Parallel.For(0, waiting.Length, i =>
         {
             var sampler = new Sampler(SampleRate, _seed * 0x9E3779B97F4A7C15UL + (ulong)i);
             _layers[i](sampler);
-            samplers[i] = sampler;
-        });
-        foreach (var sampler in samplers)
-        {
-            foreach (var (take, start) in sampler.Placements)
+            lock (mixing)
             {
-                Mix(take, start);
+                waiting[i] = sampler;
+                while (next < waiting.Length && waiting[next] is { } ready)
+                {
+                    foreach (var (take, start) in ready.Placements)
+                    {
+                        Mix(take, start);
+                    }
+                    waiting[next++] = null;
+                }
             }
-        }
+        });
         return Data;
     }
 
