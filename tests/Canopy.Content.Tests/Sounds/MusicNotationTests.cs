@@ -100,4 +100,20 @@ public sealed class MusicNotationTests
         once.Mix(take, -3, 0.5f);
         Assert.Equal(new[] { 2f, 0f, 0f, 0f, 1f, 2f }, once.Data);
     }
+
+    [Fact]
+    public void A_songs_layers_are_mixed_in_the_order_they_were_added_whichever_finishes_first()
+    {
+        // Float sums depend on their order: (1e8 - 1e8) + 1 is 1, while (-1e8 + 1) + 1e8 is 0.
+        var song = new Song(22050, 120f, 1, loop: false, seed: 1);
+        Instrument Write(float value, int waitMs) => (track, start, _, _, _) =>
+        {
+            Thread.Sleep(waitMs);
+            track.Data[start] = value;
+        };
+        song.Layer(l => l.Note(Write(1e8f, 200), 0, 440f, 1, 1f));   // the first layer finishes last
+        song.Layer(l => l.Note(Write(-1e8f, 0), 0, 440f, 1, 1f));
+        song.Layer(l => l.Note(Write(1f, 0), 0, 440f, 1, 1f));
+        Assert.Equal(1f, song.Render()[0]);
+    }
 }
