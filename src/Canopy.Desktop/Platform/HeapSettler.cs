@@ -138,15 +138,16 @@ public sealed class HeapSettler
     /// </summary>
     public static void CollectAtOnce()
     {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        FullCollection(GCCollectionMode.Aggressive);
         NativeHeapTuning.Trim();
     }
 
     /// <summary>A full, compacting collection, the large-object heap included.</summary>
-    public static void Collect()
+    public static void Collect() => FullCollection(GCCollectionMode.Forced);
+
+    private static void FullCollection(GCCollectionMode mode)
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, mode, blocking: true, compacting: true);
     }
 }
