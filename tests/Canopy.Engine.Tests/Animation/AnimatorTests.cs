@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Canopy.Engine.Tests.Animation;
 
+[Collection(AllocationCountCollection.Name)]
 public class AnimatorTests
 {
     private static readonly Vector3 ArmRest = new(1, 2, 0);

@@ -1,6 +1,7 @@
 namespace Canopy.Engine.Tests.Audio;
 
 /// <summary>The software mix of the engine's sources: volume, pitch, pan and the master bus's limiter.</summary>
+[Collection(AllocationCountCollection.Name)]
 public class SoftwareMixerTests
 {
     private const int Rate = 44100;

@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Canopy.Engine.Tests.Rendering;
 
 /// <summary>The particle set: bounded, reusing its slots, moving and ageing its particles.</summary>
+[Collection(AllocationCountCollection.Name)]
 public class ParticlesTests
 {
     private static void Bursts(Particles set, int times)

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Canopy.Engine.Tests.UI;
 
+[Collection(AllocationCountCollection.Name)]
 public class LabelTests
 {
     /// <summary>Runs written as "text" or "text@colour" (colour as 0xRRGGBBAA hex), with "*" for bold.</summary>

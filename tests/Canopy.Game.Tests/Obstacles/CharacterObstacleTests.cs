@@ -4,6 +4,7 @@ using Canopy.Game.Tests.Runner;
 
 namespace Canopy.Game.Tests.Obstacles;
 
+[Collection(AllocationCountCollection.Name)]
 public class CharacterObstacleTests
 {
     /// <summary>

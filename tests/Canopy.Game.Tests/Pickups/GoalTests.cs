@@ -4,6 +4,7 @@ using static Canopy.Game.TrackObject;
 
 namespace Canopy.Game.Tests.Pickups;
 
+[Collection(AllocationCountCollection.Name)]
 public class GoalTests
 {
     private static PickupScene WithBoards()

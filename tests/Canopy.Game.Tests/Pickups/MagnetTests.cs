@@ -4,6 +4,7 @@ using static Canopy.Game.TrackObject;
 
 namespace Canopy.Game.Tests.Pickups;
 
+[Collection(AllocationCountCollection.Name)]
 public class MagnetTests
 {
     /// <summary>A run in play with the magnet worn under "Player", the catch volume, the panel and its bar.</summary>
