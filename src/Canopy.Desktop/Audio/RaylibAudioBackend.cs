@@ -6,8 +6,8 @@ namespace Canopy.Desktop.Audio;
 
 /// <summary>
 /// The engine's audio sources on raylib's audio device. One-shots play as sound aliases of their
-/// clip; a looping source, or one that starts or seeks part-way, plays as a music stream over the
-/// clip's WAV image (gapless loops, seeking). <see cref="Update"/> runs once a frame to feed the
+/// clip; a looping source, or one that starts or seeks part-way, plays through a stream fed from the
+/// clip's own samples (gapless loops, seeking). <see cref="Update"/> runs once a frame to feed the
 /// streams and notice sounds that ended. Volume, pitch, pause and position follow what the engine's
 /// <see cref="AudioSystem"/> sends. Negative pitch (backwards) plays forwards at that speed.
 /// </summary>
@@ -56,15 +56,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         bool stream = v.Loop || positionSeconds > 0.005f;
         if (stream)
         {
-            if (!v.HasMusic)
-            {
-                v.Music = dc.OpenMusic();
-                v.HasMusic = Raylib.IsMusicValid(v.Music);
-                if (!v.HasMusic) return;
-            }
+            v.Stream ??= ClipStream.Open(clip);
+            if (v.Stream == null) return;
             v.Apply();
-            Raylib.PlayMusicStream(v.Music);
-            if (positionSeconds > 0.005f) Raylib.SeekMusicStream(v.Music, Math.Min(positionSeconds, Math.Max(0f, clip.Length - 0.001f)));
+            v.Stream.Play(positionSeconds > 0.005f ? positionSeconds : 0f);
         }
         else
         {
@@ -87,14 +82,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Pause(AudioSource source)
     {
         if (source.DeviceVoice is not Voice v || !v.Playing) return;
-        if (v.StreamMode) Raylib.PauseMusicStream(v.Music); else Raylib.PauseSound(v.Alias);
+        if (v.StreamMode) v.Stream!.Pause(); else Raylib.PauseSound(v.Alias);
         v.Paused = true;
     }
 
     public void UnPause(AudioSource source)
     {
         if (source.DeviceVoice is not Voice v || !v.Playing || !v.Paused) return;
-        if (v.StreamMode) Raylib.ResumeMusicStream(v.Music); else Raylib.ResumeSound(v.Alias);
+        if (v.StreamMode) v.Stream!.Resume(); else Raylib.ResumeSound(v.Alias);
         v.Paused = false;
     }
 
@@ -138,7 +133,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (source.DeviceVoice is not Voice v || !v.Playing || v.Clip == null) return;
         if (v.StreamMode)
         {
-            Raylib.SeekMusicStream(v.Music, Math.Clamp(positionSeconds, 0f, Math.Max(0f, v.Clip.Clip.Length - 0.001f)));
+            v.Stream!.Seek(positionSeconds, v.Paused);
             return;
         }
         // Sounds cannot seek: restart, as a stream when the position is not the start.
@@ -167,8 +162,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (!v.Playing) { Deactivate(v); continue; }
             if (v.StreamMode)
             {
-                Raylib.UpdateMusicStream(v.Music);
-                if (!v.Paused && !Raylib.IsMusicStreamPlaying(v.Music)) { v.Playing = false; Deactivate(v); }
+                if (!v.Paused && !v.Stream!.Update()) { v.Playing = false; Deactivate(v); }
             }
             else if (!v.Paused && !Raylib.IsSoundPlaying(v.Alias))
             {
@@ -215,7 +209,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         for (int i = 0; i < _active.Count; i++)
         {
             var v = _active[i];
-            if (v.HasMusic && v.Playing && !v.Paused) Raylib.UpdateMusicStream(v.Music);
+            if (v.Stream != null && v.Playing && !v.Paused) v.Stream.Update();
         }
     }
 

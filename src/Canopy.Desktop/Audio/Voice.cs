@@ -6,8 +6,8 @@ namespace Canopy.Desktop.Audio;
 /// <summary>
 /// What plays one audio source on the device (kept in <see cref="AudioSource.DeviceVoice"/>): a sound
 /// alias of its clip for one-shots (aliases share the clip's samples, so many sources can play one
-/// clip at once), or a music stream when it loops or starts part-way, which loops without a gap and
-/// can seek.
+/// clip at once), or a stream fed from the clip (<see cref="ClipStream"/>) when it loops or starts
+/// part-way, which loops without a gap and can seek.
 /// </summary>
 internal sealed class Voice
 {
@@ -18,14 +18,13 @@ internal sealed class Voice
     public DeviceClip? Clip;
     public Sound Alias;
     public bool HasAlias;
-    public Music Music;
-    public bool HasMusic;
+    public ClipStream? Stream;
 
     public float Volume = 1f, Pitch = 1f, Pan;
     public bool Loop;
     public bool Playing, Paused;
 
-    /// <summary>Playing through the music stream rather than the sound alias.</summary>
+    /// <summary>Playing through the stream rather than the sound alias.</summary>
     public bool StreamMode;
 
     /// <summary>Place in the backend's list of voices that need a per-frame look (-1 when not listed).</summary>
@@ -47,19 +46,17 @@ internal sealed class Voice
             Raylib.SetSoundPitch(Alias, DevicePitch(Pitch));
             Raylib.SetSoundPan(Alias, DevicePan(Pan));
         }
-        if (HasMusic)
+        if (Stream != null)
         {
-            Raylib.SetMusicVolume(Music, Volume);
-            Raylib.SetMusicPitch(Music, DevicePitch(Pitch));
-            Raylib.SetMusicPan(Music, DevicePan(Pan));
-            Music.Looping = Loop;
+            Stream.Apply(Volume, DevicePitch(Pitch), DevicePan(Pan));
+            Stream.Loop = Loop;
         }
     }
 
     public void Halt()
     {
         if (HasAlias) Raylib.StopSound(Alias);
-        if (HasMusic) Raylib.StopMusicStream(Music);
+        Stream?.Stop();
         Playing = Paused = false;
     }
 
@@ -68,10 +65,10 @@ internal sealed class Voice
     {
         Halt();
         if (HasAlias) Raylib.UnloadSoundAlias(Alias);
-        if (HasMusic) Raylib.UnloadMusicStream(Music);
-        HasAlias = HasMusic = false;
+        Stream?.Dispose();
+        Stream = null;
+        HasAlias = false;
         Alias = default;
-        Music = default;
         Clip = null;
     }
 }
