@@ -59,7 +59,11 @@ public static class Program
         // The sound bank is synthesised on a background thread while the window opens or the game
         // scene is built; a headless run of a scene named on the command line builds it only if asked.
         // A window's native heap is set up before any worker mallocs (it would keep an arena of its own).
-        if (!options.Headless) NativeHeapTuning.Apply();
+        if (!options.Headless)
+        {
+            NativeHeapTuning.Apply();
+            PulseAudioQueue.Apply();
+        }
         if (!options.Headless || options.Scene == null) Canopy.Content.Sounds.SoundLibrary.Preload();
         try
         {
