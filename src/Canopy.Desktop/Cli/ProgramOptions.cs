@@ -124,6 +124,7 @@ public sealed class ProgramOptions
           HOME                  the home folder (unset: the user database's)
           XDG_CONFIG_HOME, XDG_DATA_HOME, XDG_STATE_HOME
                                 the folders above, when set to absolute paths
+          PULSE_LATENCY_MSEC    how much sound PulseAudio keeps queued (unset: 50 ms)
 
         Examples
           Canopy
