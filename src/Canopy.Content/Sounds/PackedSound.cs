@@ -11,11 +11,8 @@ public sealed record PackedSound(string Name, SoundGroup Group, int SampleRate, 
     /// <summary>The sound rounded to 16 bits (clipped to -1..1; a sample that is not a number becomes silence).</summary>
     public static PackedSound From(SynthSound sound)
     {
-        var src = sound.Samples;
-        var pcm = new short[src.Length];
-        for (int i = 0; i < src.Length; i++) pcm[i] = ToPcm16(src[i]);
+        var pcm = new short[sound.Samples.Length];
+        Canopy.Engine.Pcm16.From(sound.Samples, pcm);
         return new PackedSound(sound.Name, sound.Group, sound.SampleRate, pcm, sound.Loop, sound.Volume);
     }
-
-    public static short ToPcm16(float v) => float.IsNaN(v) ? (short)0 : (short)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f);
 }

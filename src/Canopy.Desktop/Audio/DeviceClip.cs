@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Canopy.Engine;
 using Raylib_cs;
 

@@ -19,9 +19,6 @@ public static class PulseAudioQueue
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
-    [DllImport("libc", EntryPoint = "getenv")]
-    private static extern nint GetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
-
     /// <summary>Sets the variable unless it is set already; false where there is nothing to set (not Linux).</summary>
     public static bool Apply()
     {
@@ -29,13 +26,5 @@ public static class PulseAudioQueue
         try { return SetEnv(Variable, Milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 0; }
         catch (DllNotFoundException) { return false; }
         catch (EntryPointNotFoundException) { return false; }
-    }
-
-    /// <summary>The variable as native code sees it (the runtime keeps its own copy of the environment).</summary>
-    public static string? Current()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        nint p = GetEnv(Variable);
-        return p == 0 ? null : Marshal.PtrToStringUTF8(p);
     }
 }

@@ -1,4 +1,5 @@
-using Canopy.Desktop.Audio;
+using Canopy.Content.Sounds;
+using Canopy.Engine;
 
 namespace Canopy.Content.Tests.Desktop;
 
@@ -15,6 +16,6 @@ public sealed class AudioDataTests
     public void Float_samples_become_16_bit(float v, short expected)
     {
         Assert.Equal(expected, Pcm16.From(v));
-        Assert.Equal(expected, Canopy.Content.Sounds.PackedSound.ToPcm16(v)); // the bank packs its sounds the same way
+        Assert.Equal(expected, PackedSound.From(new SynthSound("one", SoundGroup.Shorts, 44100, [v], false, 1f)).Pcm16[0]); // the bank packs its sounds the same way
     }
 }

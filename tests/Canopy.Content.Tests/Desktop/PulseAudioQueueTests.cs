@@ -8,6 +8,12 @@ public sealed class PulseAudioQueueTests
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
+    [DllImport("libc", EntryPoint = "getenv")]
+    private static extern nint GetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    /// <summary>The variable as native code sees it (the runtime keeps its own copy of the environment).</summary>
+    private static string? Current() => GetEnv(PulseAudioQueue.Variable) is var p && p != 0 ? Marshal.PtrToStringUTF8(p) : null;
+
     [DllImport("libc", EntryPoint = "unsetenv")]
     private static extern int UnsetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
 
@@ -15,16 +21,16 @@ public sealed class PulseAudioQueueTests
     public void The_queue_is_asked_for_unless_the_player_asked_for_another()
     {
         if (!OperatingSystem.IsLinux()) return;
-        string? had = PulseAudioQueue.Current();
+        string? had = Current();
         try
         {
             UnsetEnv(PulseAudioQueue.Variable);
             Assert.True(PulseAudioQueue.Apply());
-            Assert.Equal("50", PulseAudioQueue.Current());
+            Assert.Equal("50", Current());
 
             SetEnv(PulseAudioQueue.Variable, "80", 1);
             Assert.True(PulseAudioQueue.Apply());
-            Assert.Equal("80", PulseAudioQueue.Current());
+            Assert.Equal("80", Current());
         }
         finally
         {
