@@ -30,8 +30,13 @@ public sealed class HeapSettler
     /// <summary>The longest time between two releases of native memory.</summary>
     public const double ReleaseEverySeconds = 15.0;
 
-    /// <summary>How much the collector's committed memory must have grown since the last settling.</summary>
-    public const long GrowthBytes = 8L << 20;
+    /// <summary>
+    /// How much the collector's committed memory must have grown since the last settling. Preparing
+    /// new scenery makes little garbage of its own (see <see cref="Rendering.MeshScratch"/>), so the
+    /// collector's own full collections come rarely; this settling, at a quiet moment, is what
+    /// keeps the heap from creeping up between them.
+    /// </summary>
+    public const long GrowthBytes = 4L << 20;
 
     /// <summary>How many meshes first seen near in one frame make it collect before the frame is drawn.</summary>
     public const int BurstMeshes = 8;

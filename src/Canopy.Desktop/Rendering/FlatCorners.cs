@@ -21,26 +21,37 @@ public static class FlatCorners
     /// </summary>
     public static int[] Join(EngineMesh mesh)
     {
+        var scratch = MeshScratch.Rent();
+        try { return Join(mesh, scratch).ToArray(); }
+        finally { MeshScratch.Return(scratch); }
+    }
+
+    /// <summary>As <see cref="Join(EngineMesh)"/>, in <paramref name="scratch"/>: the span is good until the scratch is used again.</summary>
+    internal static ReadOnlySpan<int> Join(EngineMesh mesh, MeshScratch scratch)
+    {
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var colors = mesh.Colors;
         var triangles = mesh.Triangles;
-        var joined = (int[])triangles.Clone();
+        var joined = MeshScratch.AtLeast(ref scratch.Joined, triangles.Length).AsSpan(0, triangles.Length);
+        triangles.CopyTo(joined);
         if (normals.Length != positions.Length) return joined;
         bool hasColors = colors.Length == positions.Length;
 
         // Vertices of one position and colour form a group; a group's corner is the first of its
         // vertices a triangle needed, and carries that vertex's normal.
-        var groupOf = new Dictionary<(Vector3, Color32), int>(positions.Length / 2);
-        var group = new int[positions.Length];
+        var groupOf = scratch.Groups;
+        groupOf.Clear();
+        groupOf.EnsureCapacity(positions.Length / 2);
+        var group = MeshScratch.AtLeast(ref scratch.GroupOf, positions.Length);
         for (int v = 0; v < positions.Length; v++)
         {
             var key = (positions[v], hasColors ? colors[v] : Color32.White);
             if (!groupOf.TryGetValue(key, out int g)) groupOf.Add(key, g = groupOf.Count);
             group[v] = g;
         }
-        var cornerOf = new int[groupOf.Count];
-        Array.Fill(cornerOf, -1);
+        var cornerOf = MeshScratch.AtLeast(ref scratch.CornerOf, groupOf.Count).AsSpan(0, groupOf.Count);
+        cornerOf.Fill(-1);
 
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
@@ -60,19 +71,19 @@ public static class FlatCorners
                 if (cornerOf[group[v]] < 0) { cornerOf[group[v]] = lead = v; turn = k; }
             }
             if (lead < 0) { lead = c; turn = 0; }
-            int o1 = Corner(Pick(a, b, c, turn + 1)), o2 = Corner(Pick(a, b, c, turn + 2));
+            int o1 = Corner(cornerOf, group, Pick(a, b, c, turn + 1)), o2 = Corner(cornerOf, group, Pick(a, b, c, turn + 2));
             // (o1, o2, lead) runs in the triangle's own cyclic order, so its winding is kept.
             joined[t] = o1; joined[t + 1] = o2; joined[t + 2] = lead;
         }
         return joined;
+    }
 
-        // Where the light is not taken from, any vertex of the right place and colour will do.
-        int Corner(int v)
-        {
-            ref int w = ref cornerOf[group[v]];
-            if (w < 0) w = v;
-            return w;
-        }
+    // Where the light is not taken from, any vertex of the right place and colour will do.
+    private static int Corner(Span<int> cornerOf, int[] group, int v)
+    {
+        ref int w = ref cornerOf[group[v]];
+        if (w < 0) w = v;
+        return w;
     }
 
     /// <summary>Corner k after the last one, in cyclic order: 0 is c, 1 is a, 2 is b.</summary>

@@ -54,8 +54,10 @@ public static class MeshChunks
         var chunkOf = scratch.ChunkOf;
         var local = scratch.Local;
         int chunkId = scratch.NextChunk;
-        var verts = new List<int>();
-        var indices = new List<ushort>();
+        var verts = scratch.Vertices;
+        var indices = scratch.Indices;
+        verts.Clear();
+        indices.Clear();
         for (int t = 0; t < usable; t += 3)
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];

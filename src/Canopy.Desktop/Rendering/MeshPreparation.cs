@@ -32,20 +32,42 @@ public sealed class MeshPreparation
 
     public bool Stale => Mesh.Version != Version;
 
-    public static MeshPreparation Start(EngineMesh mesh, Bounds bounds, bool makeLevels) =>
-        new(mesh, bounds, Task.Run(() => Prepare(mesh, bounds, makeLevels)));
+    /// <summary>
+    /// How many meshes first seen far off are worked on at once: as many as there are kept working
+    /// spaces (<see cref="MeshScratch.Kept"/>), so that such work in play makes none afresh. Work
+    /// the frame waits for is never held back.
+    /// </summary>
+    public const int FarAtOnce = MeshScratch.Kept;
+
+    private static readonly SemaphoreSlim s_far = new(FarAtOnce);
+
+    /// <param name="waited">Whether a frame waits for the work (the mesh was first seen near).</param>
+    public static MeshPreparation Start(EngineMesh mesh, Bounds bounds, bool makeLevels, bool waited = true) =>
+        new(mesh, bounds, waited ? Task.Run(() => Prepare(mesh, bounds, makeLevels)) : Task.Run(() => PrepareInTurn(mesh, bounds, makeLevels)));
+
+    private static async Task<Prepared> PrepareInTurn(EngineMesh mesh, Bounds bounds, bool makeLevels)
+    {
+        await s_far.WaitAsync().ConfigureAwait(false);
+        try { return Prepare(mesh, bounds, makeLevels); }
+        finally { s_far.Release(); }
+    }
 
     /// <summary>The result, once <see cref="IsDone"/>; an error in the work is thrown here.</summary>
     public Prepared Result() => Work.GetAwaiter().GetResult();
 
     public static Prepared Prepare(EngineMesh mesh, Bounds bounds, bool makeLevels)
     {
-        var tiles = MeshTile.Plan(mesh, bounds, out int skipped);
-        var levels = new List<PreparedLevel>();
-        if (makeLevels)
-            foreach (var (low, distance) in MeshSimplifier.Chain(mesh))
-                levels.Add(new PreparedLevel(low, distance, low.Bounds, MeshTile.Plan(low, low.Bounds, out _)));
-        return new Prepared(tiles, skipped, levels);
+        var scratch = MeshScratch.Rent();
+        try
+        {
+            var tiles = MeshTile.Plan(mesh, bounds, out int skipped, scratch);
+            var levels = new List<PreparedLevel>();
+            if (makeLevels)
+                foreach (var (low, distance) in MeshSimplifier.Chain(mesh, scratch))
+                    levels.Add(new PreparedLevel(low, distance, low.Bounds, MeshTile.Plan(low, low.Bounds, out _, scratch)));
+            return new Prepared(tiles, skipped, levels);
+        }
+        finally { MeshScratch.Return(scratch); }
     }
 }
 

@@ -33,11 +33,19 @@ public static class MeshSimplifier
     /// </summary>
     public static List<(EngineMesh Mesh, float Distance)> Chain(EngineMesh mesh)
     {
+        var scratch = MeshScratch.Rent();
+        try { return Chain(mesh, scratch); }
+        finally { MeshScratch.Return(scratch); }
+    }
+
+    /// <summary>As <see cref="Chain(EngineMesh)"/>, working in <paramref name="scratch"/>.</summary>
+    public static List<(EngineMesh Mesh, float Distance)> Chain(EngineMesh mesh, MeshScratch scratch)
+    {
         var chain = new List<(EngineMesh, float)>();
         int triangles = mesh.Triangles.Length / 3;
         foreach (var (distance, cell) in Levels)
         {
-            if (Simplify(mesh, cell) is not { } far) continue;
+            if (Simplify(mesh, cell, scratch) is not { } far) continue;
             int count = far.Triangles.Length / 3;
             if (count > triangles * 2 / 3) continue;
             chain.Add((far, distance));
@@ -47,6 +55,14 @@ public static class MeshSimplifier
     }
 
     public static EngineMesh? Simplify(EngineMesh mesh, float cell)
+    {
+        var scratch = MeshScratch.Rent();
+        try { return Simplify(mesh, cell, scratch); }
+        finally { MeshScratch.Return(scratch); }
+    }
+
+    /// <summary>As <see cref="Simplify(EngineMesh, float)"/>, working in <paramref name="scratch"/>.</summary>
+    public static EngineMesh? Simplify(EngineMesh mesh, float cell, MeshScratch scratch)
     {
         var positions = mesh.Positions;
         var triangles = mesh.Triangles;
@@ -59,12 +75,15 @@ public static class MeshSimplifier
         if (MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z)) < MinCellsAcross * cell) return null;
 
         bool normals = mesh.Normals.Length == positions.Length, colors = mesh.Colors.Length == positions.Length;
-        var clusterOf = new int[positions.Length];
-        var index = new Dictionary<long, int>();
-        var sumP = new List<Vector3>();
-        var sumN = new List<Vector3>();
-        var sumC = new List<Vector4>();
-        var count = new List<int>();
+        var clusterOf = MeshScratch.AtLeast(ref scratch.ClusterOf, positions.Length);
+        var index = scratch.Cells;
+        index.Clear();
+        // At most a cluster a vertex: the sums are sized for that once, and filled as clusters open.
+        var sumP = MeshScratch.AtLeast(ref scratch.SumPositions, positions.Length);
+        var sumN = MeshScratch.AtLeast(ref scratch.SumNormals, positions.Length);
+        var sumC = MeshScratch.AtLeast(ref scratch.SumColors, positions.Length);
+        var count = MeshScratch.AtLeast(ref scratch.Counts, positions.Length);
+        int n = 0;
         for (int v = 0; v < positions.Length; v++)
         {
             var q = (positions[v] - min) / cell;
@@ -73,9 +92,9 @@ public static class MeshSimplifier
             if (normals) key ^= (long)Octant(mesh.Normals[v]) << 61;
             if (!index.TryGetValue(key, out int c))
             {
-                c = sumP.Count;
+                c = n++;
                 index[key] = c;
-                sumP.Add(Vector3.Zero); sumN.Add(Vector3.Zero); sumC.Add(Vector4.Zero); count.Add(0);
+                sumP[c] = Vector3.Zero; sumN[c] = Vector3.Zero; sumC[c] = Vector4.Zero; count[c] = 0;
             }
             clusterOf[v] = c;
             sumP[c] += positions[v];
@@ -84,7 +103,8 @@ public static class MeshSimplifier
             count[c]++;
         }
 
-        var kept = new List<int>(triangles.Length / 2);
+        var kept = scratch.KeptTriangles;
+        kept.Clear();
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
             int a = triangles[t], b = triangles[t + 1], d = triangles[t + 2];
@@ -95,7 +115,6 @@ public static class MeshSimplifier
         }
         if (kept.Count == 0 || kept.Count / 3 > triangles.Length / 3 * 2 / 3) return null;
 
-        int n = sumP.Count;
         var low = new EngineMesh { Name = mesh.Name + " (far)" };
         var lp = new Vector3[n];
         var ln = normals ? new Vector3[n] : [];

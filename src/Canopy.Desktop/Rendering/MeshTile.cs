@@ -89,26 +89,35 @@ public sealed class MeshTile : IDisposable
     /// </summary>
     public static List<TilePlan> Plan(EngineMesh mesh, in Bounds bounds, out int skipped)
     {
+        var scratch = MeshScratch.Rent();
+        try { return Plan(mesh, bounds, out skipped, scratch); }
+        finally { MeshScratch.Return(scratch); }
+    }
+
+    /// <summary>As <see cref="Plan(EngineMesh, in Bounds, out int)"/>, working in <paramref name="scratch"/>.</summary>
+    public static List<TilePlan> Plan(EngineMesh mesh, in Bounds bounds, out int skipped, MeshScratch scratch)
+    {
         var plans = new List<TilePlan>();
         var positions = mesh.Positions;
-        var triangles = FlatCorners.Join(mesh);
-        var groups = Group(positions, triangles, bounds, out skipped);
-        if (groups == null)
+        var triangles = FlatCorners.Join(mesh, scratch);
+        // Every square's split marks the same mesh's vertices: one set of marks serves them all.
+        var split = scratch.Split;
+        split.Fit(positions.Length);
+        if (!Group(positions, triangles, bounds, out skipped, scratch))
         {
-            var chunks = MeshChunks.Split(positions.Length, triangles, compact: true, out skipped);
+            var chunks = MeshChunks.Split(positions.Length, triangles, compact: true, out skipped, split);
             if (chunks.Count > 0) plans.Add(new TilePlan(Whole, bounds, chunks));
             return plans;
         }
-        // Every square's split marks the same mesh's vertices: one set of marks serves them all.
-        var scratch = new SplitScratch(positions.Length);
-        foreach (var (key, list) in groups)
+        foreach (var (key, list) in scratch.Squares)
         {
-            var chunks = MeshChunks.Split(positions.Length, CollectionsMarshal.AsSpan(list), compact: true, out _, scratch);
+            var chunks = MeshChunks.Split(positions.Length, CollectionsMarshal.AsSpan(list), compact: true, out _, split);
             if (chunks.Count == 0) continue;
             Vector3 min = new(float.MaxValue), max = new(float.MinValue);
             foreach (int v in list) { min = Vector3.Min(min, positions[v]); max = Vector3.Max(max, positions[v]); }
             plans.Add(new TilePlan(key, Bounds.FromMinMax(min, max), chunks));
         }
+        scratch.ClearSquares();
         return plans;
     }
 
@@ -126,20 +135,31 @@ public sealed class MeshTile : IDisposable
     /// </summary>
     public static Dictionary<long, List<int>>? Group(Vector3[] positions, int[] triangles, in Bounds bounds, out int skipped)
     {
+        var scratch = new MeshScratch();
+        return Group(positions, triangles, bounds, out skipped, scratch) ? scratch.Squares : null;
+    }
+
+    /// <summary>
+    /// As <see cref="Group(Vector3[], int[], in Bounds, out int)"/>, into the scratch's squares
+    /// (false: the mesh is drawn whole, and they are left empty).
+    /// </summary>
+    internal static bool Group(Vector3[] positions, ReadOnlySpan<int> triangles, in Bounds bounds, out int skipped, MeshScratch scratch)
+    {
         skipped = 0;
         bool split = triangles.Length / 3 >= MinTriangles && (bounds.Size.X > SplitExtent || bounds.Size.Z > SplitExtent);
-        if (!split) return null;
-        var groups = new Dictionary<long, List<int>>();
+        scratch.ClearSquares();
+        if (!split) return false;
+        var groups = scratch.Squares;
         for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             if ((uint)a >= (uint)positions.Length || (uint)b >= (uint)positions.Length || (uint)c >= (uint)positions.Length) { skipped++; continue; }
             var mid = (positions[a] + positions[b] + positions[c]) / 3f;
             long key = KeyOf((int)MathF.Floor(mid.X / Size), (int)MathF.Floor(mid.Z / Size));
-            if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = new List<int>());
+            if (!groups.TryGetValue(key, out var list)) groups.Add(key, list = scratch.SquareList());
             list.Add(a); list.Add(b); list.Add(c);
         }
-        return groups;
+        return true;
     }
 
     /// <summary>This frame's bucket for copies with this look; a fresh bucket joins <paramref name="active"/>.</summary>

@@ -298,7 +298,7 @@ public sealed class SceneRenderer : IDisposable
         _entries.Add(e);
         // Nearer, it is still made on a worker, beside the other meshes first seen this frame, but waited for.
         e.NeededThisFrame = IsNear(bounds, m);
-        e.Pending = MeshPreparation.Start(mesh, bounds, makeLevels: true);
+        e.Pending = MeshPreparation.Start(mesh, bounds, makeLevels: true, waited: e.NeededThisFrame);
         e.lastUsedFrame = _frame;
         return e;
     }

@@ -70,6 +70,36 @@ public sealed class MeshTileTests
         }
         Assert.Empty(MeshSimplifier.Chain(new MeshBuilder().Box(Vector3.Zero, Vector3.One, new Color(1f, 1f, 1f)).Build("box")));
     }
+    /// <summary>Everything a plan hands to the upload, as text to compare.</summary>
+    private static string Describe(List<TilePlan> plans) =>
+        string.Join("\n", plans.Select(p => $"{p.Key} {p.Bounds.Min} {p.Bounds.Max} " +
+            string.Join(" | ", p.Chunks.Select(c => string.Join(",", c.Vertices) + " / " + string.Join(",", c.Indices)))));
+
+    private static string Describe(List<(Mesh Mesh, float Distance)> chain) =>
+        string.Join("\n", chain.Select(l => $"{l.Distance} {string.Join(",", l.Mesh.Positions)} {string.Join(",", l.Mesh.Normals)} " +
+            $"{string.Join(",", l.Mesh.Colors)} {string.Join(",", l.Mesh.Triangles)}"));
+
+    [Fact]
+    public void One_scratch_lent_to_meshes_large_and_small_in_turn_plans_each_as_a_fresh_one_does()
+    {
+        // Large, small, large again, one of another colour: what a mesh leaves in the scratch
+        // (marks, groups, squares, sums) must not reach the next one.
+        var big = Strip(100f);
+        var small = Strip(12f);
+        var other = new MeshBuilder();
+        for (float z = 0f; z < 80f; z += 5f) other.Box(new Vector3(15f, 0f, z), new Vector3(2f, 4f, 2f), new Color(0.5f, 0.3f, 0.1f));
+        var boxes = other.Build("boxes");
+        var scratch = new MeshScratch();
+        foreach (var mesh in new[] { big, small, big, boxes, small })
+        {
+            Assert.Equal(Describe(MeshTile.Plan(mesh, mesh.Bounds, out int freshSkipped, new MeshScratch())),
+                         Describe(MeshTile.Plan(mesh, mesh.Bounds, out int reusedSkipped, scratch)));
+            Assert.Equal(freshSkipped, reusedSkipped);
+            Assert.Equal(Describe(MeshSimplifier.Chain(mesh, new MeshScratch())), Describe(MeshSimplifier.Chain(mesh, scratch)));
+            Assert.Equal(FlatCorners.Join(mesh), FlatCorners.Join(mesh, scratch).ToArray());
+        }
+    }
+
     [Fact]
     public async Task A_mesh_prepared_away_from_the_frame_is_planned_as_it_would_be_at_once()
     {
@@ -86,6 +116,11 @@ public sealed class MeshTileTests
         var chain = MeshSimplifier.Chain(mesh);
         Assert.Equal(chain.Select(c => (c.Distance, c.Mesh.TriangleCount)), prepared.Levels.Select(l => (l.Distance, l.Mesh.TriangleCount)));
         Assert.All(prepared.Levels, l => Assert.Equal(l.Mesh.TriangleCount, l.Tiles.Sum(t => t.Chunks.Sum(c => c.Indices.Length / 3))));
+
+        // Meshes first seen far off take their turn, and each comes out as the one prepared at once.
+        var far = Enumerable.Range(0, 4).Select(_ => MeshPreparation.Start(mesh, bounds, makeLevels: true, waited: false)).ToList();
+        await Task.WhenAll(far.Select(f => f.Work));
+        Assert.All(far, f => Assert.Equal(Describe(prepared.Tiles), Describe(f.Result().Tiles)));
 
         // A mesh changed while the work ran is not taken from it.
         var changing = MeshPreparation.Start(mesh, bounds, makeLevels: false);
