@@ -33,17 +33,17 @@ public sealed class MeshPreparation
     public bool Stale => Mesh.Version != Version;
 
     /// <summary>
-    /// How many meshes first seen far off are worked on at once: as many as there are kept working
-    /// spaces (<see cref="MeshScratch.Kept"/>), so that such work in play makes none afresh. Work
-    /// the frame waits for is never held back.
+    /// How many pieces of work that take turns run at once (meshes first seen far off, in play): as
+    /// many as there are kept working spaces (<see cref="MeshScratch.Kept"/>), so that such work
+    /// makes none afresh. Work a frame waits for never waits its turn.
     /// </summary>
     public const int FarAtOnce = MeshScratch.Kept;
 
     private static readonly SemaphoreSlim s_far = new(FarAtOnce);
 
-    /// <param name="waited">Whether a frame waits for the work (the mesh was first seen near).</param>
-    public static MeshPreparation Start(EngineMesh mesh, Bounds bounds, bool makeLevels, bool waited = true) =>
-        new(mesh, bounds, waited ? Task.Run(() => Prepare(mesh, bounds, makeLevels)) : Task.Run(() => PrepareInTurn(mesh, bounds, makeLevels)));
+    /// <param name="takeTurns">Whether the work waits its turn (<see cref="FarAtOnce"/>) rather than starting at once.</param>
+    public static MeshPreparation Start(EngineMesh mesh, Bounds bounds, bool makeLevels, bool takeTurns = false) =>
+        new(mesh, bounds, takeTurns ? Task.Run(() => PrepareInTurn(mesh, bounds, makeLevels)) : Task.Run(() => Prepare(mesh, bounds, makeLevels)));
 
     private static async Task<Prepared> PrepareInTurn(EngineMesh mesh, Bounds bounds, bool makeLevels)
     {

@@ -31,6 +31,15 @@ public sealed class SceneRenderer : IDisposable
     private BendSettings _bend;
     private bool _mirroredModel;
     private RenderWorld? _render;
+    private long _openingEnds;
+
+    /// <summary>
+    /// For this many frames after a world is first drawn, meshes first seen far off are worked on
+    /// side by side, as the near ones are: the opening sees dozens at once, and the collection
+    /// after its burst (see <see cref="NearMeshesPrepared"/>) should find their work done. Later,
+    /// the few that each new stretch brings take turns (<see cref="MeshPreparation.FarAtOnce"/>).
+    /// </summary>
+    public const int OpeningFrames = 30;
 
     public SceneRenderer(TextureCache textures, Logger? log = null)
     {
@@ -89,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
 
         var render = world.GetSystem<RenderWorld>();
         render.PrepareDrawnMotion();
+        if (!ReferenceEquals(render, _render)) _openingEnds = _frame + OpeningFrames;
         _render = render;
         var cam = render.MainCamera;
         var clear = cam != null ? cam.ClearColor : new Canopy.Engine.Color(0.55f, 0.78f, 0.95f);
@@ -298,7 +308,7 @@ public sealed class SceneRenderer : IDisposable
         _entries.Add(e);
         // Nearer, it is still made on a worker, beside the other meshes first seen this frame, but waited for.
         e.NeededThisFrame = IsNear(bounds, m);
-        e.Pending = MeshPreparation.Start(mesh, bounds, makeLevels: true, waited: e.NeededThisFrame);
+        e.Pending = MeshPreparation.Start(mesh, bounds, makeLevels: true, takeTurns: !e.NeededThisFrame && _frame > _openingEnds);
         e.lastUsedFrame = _frame;
         return e;
     }

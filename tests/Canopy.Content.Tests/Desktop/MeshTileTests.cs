@@ -118,7 +118,7 @@ public sealed class MeshTileTests
         Assert.All(prepared.Levels, l => Assert.Equal(l.Mesh.TriangleCount, l.Tiles.Sum(t => t.Chunks.Sum(c => c.Indices.Length / 3))));
 
         // Meshes first seen far off take their turn, and each comes out as the one prepared at once.
-        var far = Enumerable.Range(0, 4).Select(_ => MeshPreparation.Start(mesh, bounds, makeLevels: true, waited: false)).ToList();
+        var far = Enumerable.Range(0, 4).Select(_ => MeshPreparation.Start(mesh, bounds, makeLevels: true, takeTurns: true)).ToList();
         await Task.WhenAll(far.Select(f => f.Work));
         Assert.All(far, f => Assert.Equal(Describe(prepared.Tiles), Describe(f.Result().Tiles)));
 
