@@ -21,9 +21,7 @@ public static class FlatCorners
     /// </summary>
     public static int[] Join(EngineMesh mesh)
     {
-        var scratch = MeshScratch.Rent();
-        try { return Join(mesh, scratch).ToArray(); }
-        finally { MeshScratch.Return(scratch); }
+        return Join(mesh, new MeshScratch()).ToArray();
     }
 
     /// <summary>As <see cref="Join(EngineMesh)"/>, in <paramref name="scratch"/>: the span is good until the scratch is used again.</summary>

@@ -33,13 +33,14 @@ public sealed class MeshPreparation
     public bool Stale => Mesh.Version != Version;
 
     /// <summary>
-    /// How many pieces of work that take turns run at once (meshes first seen far off, in play): as
-    /// many as there are kept working spaces (<see cref="MeshScratch.Kept"/>), so that such work
-    /// makes none afresh. Work a frame waits for never waits its turn.
+    /// How many pieces of work that take turns run at once (meshes first seen far off, in play):
+    /// one, in the one working space kept for them, so that such work makes none afresh. Work a
+    /// frame waits for never waits its turn, and makes its own space.
     /// </summary>
-    public const int FarAtOnce = MeshScratch.Kept;
+    public const int FarAtOnce = 1;
 
-    private static readonly SemaphoreSlim s_far = new(FarAtOnce);
+    private static readonly SemaphoreSlim s_turn = new(FarAtOnce);
+    private static readonly MeshScratch s_turnScratch = new();
 
     /// <param name="takeTurns">Whether the work waits its turn (<see cref="FarAtOnce"/>) rather than starting at once.</param>
     public static MeshPreparation Start(EngineMesh mesh, Bounds bounds, bool makeLevels, bool takeTurns = false) =>
@@ -47,27 +48,25 @@ public sealed class MeshPreparation
 
     private static async Task<Prepared> PrepareInTurn(EngineMesh mesh, Bounds bounds, bool makeLevels)
     {
-        await s_far.WaitAsync().ConfigureAwait(false);
-        try { return Prepare(mesh, bounds, makeLevels); }
-        finally { s_far.Release(); }
+        await s_turn.WaitAsync().ConfigureAwait(false);
+        try { return Prepare(mesh, bounds, makeLevels, s_turnScratch); }
+        finally { s_turn.Release(); }
     }
 
     /// <summary>The result, once <see cref="IsDone"/>; an error in the work is thrown here.</summary>
     public Prepared Result() => Work.GetAwaiter().GetResult();
 
-    public static Prepared Prepare(EngineMesh mesh, Bounds bounds, bool makeLevels)
+    public static Prepared Prepare(EngineMesh mesh, Bounds bounds, bool makeLevels) => Prepare(mesh, bounds, makeLevels, new MeshScratch());
+
+    /// <summary>As <see cref="Prepare(EngineMesh, Bounds, bool)"/>, every step working in <paramref name="scratch"/>.</summary>
+    public static Prepared Prepare(EngineMesh mesh, Bounds bounds, bool makeLevels, MeshScratch scratch)
     {
-        var scratch = MeshScratch.Rent();
-        try
-        {
-            var tiles = MeshTile.Plan(mesh, bounds, out int skipped, scratch);
-            var levels = new List<PreparedLevel>();
-            if (makeLevels)
-                foreach (var (low, distance) in MeshSimplifier.Chain(mesh, scratch))
-                    levels.Add(new PreparedLevel(low, distance, low.Bounds, MeshTile.Plan(low, low.Bounds, out _, scratch)));
-            return new Prepared(tiles, skipped, levels);
-        }
-        finally { MeshScratch.Return(scratch); }
+        var tiles = MeshTile.Plan(mesh, bounds, out int skipped, scratch);
+        var levels = new List<PreparedLevel>();
+        if (makeLevels)
+            foreach (var (low, distance) in MeshSimplifier.Chain(mesh, scratch))
+                levels.Add(new PreparedLevel(low, distance, low.Bounds, MeshTile.Plan(low, low.Bounds, out _, scratch)));
+        return new Prepared(tiles, skipped, levels);
     }
 }
 

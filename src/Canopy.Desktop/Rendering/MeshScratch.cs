@@ -4,40 +4,17 @@ using Canopy.Engine;
 namespace Canopy.Desktop.Rendering;
 
 /// <summary>
-/// The working space for cutting a mesh into tiles and making its levels of detail, lent out and
-/// kept between meshes. A stretch's side scenery has some 15,000 vertices a mesh: made afresh at
-/// every step, its tables and per-vertex arrays came to 4-6 MB of large objects for each such
-/// mesh, on the workers, and brought on full blocking collections in the middle of play. Now only
-/// what the upload needs (the chunks, the lower meshes) is allocated. A space serves one piece of
-/// work at a time; <see cref="Kept"/> stays between pieces, as large as the largest mesh it met
-/// (about 3 MB), and the work on meshes first seen far off takes turns to use it
-/// (<see cref="MeshPreparation.FarAtOnce"/>).
+/// The working space for cutting a mesh into tiles and making its levels of detail. A stretch's
+/// side scenery has some 15,000 vertices a mesh: made afresh at every step, its tables and
+/// per-vertex arrays came to 4-6 MB of large objects for each such mesh, on the workers, and
+/// brought on full blocking collections in the middle of play. One space serves one piece of work
+/// at a time, step after step and mesh after mesh; it grows to the largest mesh it met (about
+/// 3 MB) and keeps that room. The meshes new stretches bring in play take turns in one kept space
+/// (see <see cref="MeshPreparation.FarAtOnce"/>), so that only what the upload needs (the chunks,
+/// the lower meshes) is allocated for them.
 /// </summary>
 public sealed class MeshScratch
 {
-    /// <summary>How many spaces are kept for the next piece of work (more are made while more run at once).</summary>
-    public const int Kept = 1;
-
-    private static readonly Stack<MeshScratch> s_free = new();
-
-    /// <summary>A space for one piece of work; give it back with <see cref="Return"/> when done.</summary>
-    public static MeshScratch Rent()
-    {
-        lock (s_free) return s_free.Count > 0 ? s_free.Pop() : new MeshScratch();
-    }
-
-    public static void Return(MeshScratch scratch)
-    {
-        lock (s_free)
-            if (s_free.Count < Kept && !s_free.Contains(scratch)) s_free.Push(scratch);
-    }
-
-    /// <summary>How many spaces wait to be lent.</summary>
-    public static int FreeCount
-    {
-        get { lock (s_free) return s_free.Count; }
-    }
-
     // The joining of flat corners: a group per place and colour, and the triangles over them.
     internal readonly Dictionary<(Vector3, Color32), int> Groups = new();
     internal int[] GroupOf = [];

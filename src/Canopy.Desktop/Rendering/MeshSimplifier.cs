@@ -31,12 +31,7 @@ public static class MeshSimplifier
     /// The lower levels of detail of a mesh, each saving at least a third of the triangles of the
     /// one before (none for a mesh that is small already).
     /// </summary>
-    public static List<(EngineMesh Mesh, float Distance)> Chain(EngineMesh mesh)
-    {
-        var scratch = MeshScratch.Rent();
-        try { return Chain(mesh, scratch); }
-        finally { MeshScratch.Return(scratch); }
-    }
+    public static List<(EngineMesh Mesh, float Distance)> Chain(EngineMesh mesh) => Chain(mesh, new MeshScratch());
 
     /// <summary>As <see cref="Chain(EngineMesh)"/>, working in <paramref name="scratch"/>.</summary>
     public static List<(EngineMesh Mesh, float Distance)> Chain(EngineMesh mesh, MeshScratch scratch)
@@ -54,12 +49,7 @@ public static class MeshSimplifier
         return chain;
     }
 
-    public static EngineMesh? Simplify(EngineMesh mesh, float cell)
-    {
-        var scratch = MeshScratch.Rent();
-        try { return Simplify(mesh, cell, scratch); }
-        finally { MeshScratch.Return(scratch); }
-    }
+    public static EngineMesh? Simplify(EngineMesh mesh, float cell) => Simplify(mesh, cell, new MeshScratch());
 
     /// <summary>As <see cref="Simplify(EngineMesh, float)"/>, working in <paramref name="scratch"/>.</summary>
     public static EngineMesh? Simplify(EngineMesh mesh, float cell, MeshScratch scratch)

@@ -87,12 +87,7 @@ public sealed class MeshTile : IDisposable
     /// How a mesh is cut into tiles, worked out without the graphics card (so on any thread, while
     /// nothing changes the mesh's arrays).
     /// </summary>
-    public static List<TilePlan> Plan(EngineMesh mesh, in Bounds bounds, out int skipped)
-    {
-        var scratch = MeshScratch.Rent();
-        try { return Plan(mesh, bounds, out skipped, scratch); }
-        finally { MeshScratch.Return(scratch); }
-    }
+    public static List<TilePlan> Plan(EngineMesh mesh, in Bounds bounds, out int skipped) => Plan(mesh, bounds, out skipped, new MeshScratch());
 
     /// <summary>As <see cref="Plan(EngineMesh, in Bounds, out int)"/>, working in <paramref name="scratch"/>.</summary>
     public static List<TilePlan> Plan(EngineMesh mesh, in Bounds bounds, out int skipped, MeshScratch scratch)
