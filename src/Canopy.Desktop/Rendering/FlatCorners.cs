@@ -19,10 +19,7 @@ public static class FlatCorners
     /// The mesh's triangles over shared corners (indices into the mesh's own vertices; triangles
     /// pointing past the vertices are passed through unchanged, for the caller to drop and count).
     /// </summary>
-    public static int[] Join(EngineMesh mesh)
-    {
-        return Join(mesh, new MeshScratch()).ToArray();
-    }
+    public static int[] Join(EngineMesh mesh) => Join(mesh, new MeshScratch()).ToArray();
 
     /// <summary>As <see cref="Join(EngineMesh)"/>, in <paramref name="scratch"/>: the span is good until the scratch is used again.</summary>
     internal static ReadOnlySpan<int> Join(EngineMesh mesh, MeshScratch scratch)

@@ -34,13 +34,12 @@ public sealed class MeshPreparation
 
     /// <summary>
     /// How many pieces of work that take turns run at once (meshes first seen far off, in play):
-    /// one, in the one working space kept for them, so that such work makes none afresh. Work a
-    /// frame waits for never waits its turn, and makes its own space.
+    /// one, so that a new stretch's meshes have one working space alive between them, not one
+    /// each at the same time. Work a frame waits for never waits its turn.
     /// </summary>
     public const int FarAtOnce = 1;
 
     private static readonly SemaphoreSlim s_turn = new(FarAtOnce);
-    private static readonly MeshScratch s_turnScratch = new();
 
     /// <param name="takeTurns">Whether the work waits its turn (<see cref="FarAtOnce"/>) rather than starting at once.</param>
     public static MeshPreparation Start(EngineMesh mesh, Bounds bounds, bool makeLevels, bool takeTurns = false) =>
@@ -49,7 +48,7 @@ public sealed class MeshPreparation
     private static async Task<Prepared> PrepareInTurn(EngineMesh mesh, Bounds bounds, bool makeLevels)
     {
         await s_turn.WaitAsync().ConfigureAwait(false);
-        try { return Prepare(mesh, bounds, makeLevels, s_turnScratch); }
+        try { return Prepare(mesh, bounds, makeLevels); }
         finally { s_turn.Release(); }
     }
 

@@ -5,13 +5,12 @@ namespace Canopy.Desktop.Rendering;
 
 /// <summary>
 /// The working space for cutting a mesh into tiles and making its levels of detail. A stretch's
-/// side scenery has some 15,000 vertices a mesh: made afresh at every step, its tables and
-/// per-vertex arrays came to 4-6 MB of large objects for each such mesh, on the workers, and
-/// brought on full blocking collections in the middle of play. One space serves one piece of work
-/// at a time, step after step and mesh after mesh; it grows to the largest mesh it met (about
-/// 3 MB) and keeps that room. The meshes new stretches bring in play take turns in one kept space
-/// (see <see cref="MeshPreparation.FarAtOnce"/>), so that only what the upload needs (the chunks,
-/// the lower meshes) is allocated for them.
+/// side scenery has some 15,000 vertices a mesh: with fresh tables and per-vertex arrays at every
+/// step (joining corners, grouping squares, splitting chunks, each level of detail), a mesh made
+/// 3-6 MB of large objects on the workers, which brought on full blocking collections in the middle
+/// of play. A space serves one piece of work from step to step; its arrays grow to the mesh and
+/// its tables are cleared, not remade. The far work of play takes turns
+/// (<see cref="MeshPreparation.FarAtOnce"/>), so one such space is alive at a time.
 /// </summary>
 public sealed class MeshScratch
 {
