@@ -55,11 +55,10 @@ public sealed class MeshPreparation
     /// <summary>The result, once <see cref="IsDone"/>; an error in the work is thrown here.</summary>
     public Prepared Result() => Work.GetAwaiter().GetResult();
 
-    public static Prepared Prepare(EngineMesh mesh, Bounds bounds, bool makeLevels) => Prepare(mesh, bounds, makeLevels, new MeshScratch());
-
-    /// <summary>As <see cref="Prepare(EngineMesh, Bounds, bool)"/>, every step working in <paramref name="scratch"/>.</summary>
-    public static Prepared Prepare(EngineMesh mesh, Bounds bounds, bool makeLevels, MeshScratch scratch)
+    /// <summary>The work itself, every step in one working space.</summary>
+    public static Prepared Prepare(EngineMesh mesh, Bounds bounds, bool makeLevels)
     {
+        var scratch = new MeshScratch();
         var tiles = MeshTile.Plan(mesh, bounds, out int skipped, scratch);
         var levels = new List<PreparedLevel>();
         if (makeLevels)
